@@ -1,0 +1,138 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Starfall.Engine;
+
+/// <summary>Deep copy of object trees with references into the copied tree remapped to the copies.</summary>
+internal static class Cloner
+{
+    enum FieldKind { Copy, Remap, Reset }
+
+    static readonly ConcurrentDictionary<Type, (FieldInfo Field, FieldKind Kind)[]> s_fields = new();
+
+    public static GameObject Clone(GameObject original, Transform? parent, bool worldPositionStays)
+        => Clone(original, parent, worldPositionStays, out _);
+
+    public static GameObject Clone(GameObject original, Transform? parent, bool worldPositionStays, out Dictionary<object, object> map)
+    {
+        var host = GameHost.Current ?? original.Host;
+        map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var pairs = new List<(Component Source, Component Copy)>();
+
+        using (host.Lifecycle.Batch())
+        {
+            var root = CopyTree(host, original, parent, map, pairs, isRoot: true);
+            if (worldPositionStays && parent is not null)
+                root.Transform.Position = original.Transform.Position;
+
+            foreach (var (source, copy) in pairs) RemapFields(source, copy, map);
+            foreach (var (_, copy) in pairs) copy.OnCopied();
+            foreach (var (_, copy) in pairs) root.Host.Lifecycle.OnComponentAdded(copy);
+            if (!original.ActiveSelf) root.SetActive(false);
+            return root;
+        }
+    }
+
+    static GameObject CopyTree(GameHost host, GameObject source, Transform? parent, Dictionary<object, object> map,
+        List<(Component, Component)> pairs, bool isRoot)
+    {
+        var copy = new GameObject(host, source.Name, parent) { Layer = source.Layer, Tag = source.Tag };
+        copy.Transform.CopyLocalFrom(source.Transform);
+        map[source] = copy;
+        map[source.Transform] = copy.Transform;
+        // The root's own flag is applied last, after its components are registered.
+        if (!isRoot && !source.ActiveSelf) copy.SetActive(false);
+
+        foreach (var component in source._components)
+        {
+            if (component is Transform || component.IsDestroyed) continue;
+            var clone = component.CloneRaw();
+            clone.ResetEngineState();
+            clone.Attach(copy);
+            copy._components.Add(clone);
+            map[component] = clone;
+            pairs.Add((component, clone));
+        }
+        foreach (var child in source.Transform._children.ToArray())
+            CopyTree(host, child.GameObject, copy.Transform, map, pairs, isRoot: false);
+        return copy;
+    }
+
+    static void RemapFields(Component source, Component copy, Dictionary<object, object> map)
+    {
+        foreach (var (field, kind) in FieldsOf(source.GetType()))
+        {
+            switch (kind)
+            {
+                case FieldKind.Reset:
+                    field.SetValue(copy, field.FieldType.IsValueType ? Activator.CreateInstance(field.FieldType) : null);
+                    break;
+                case FieldKind.Remap:
+                    field.SetValue(copy, CloneValue(field.GetValue(source), map));
+                    break;
+            }
+        }
+    }
+
+    static object? CloneValue(object? value, Dictionary<object, object> map)
+    {
+        switch (value)
+        {
+            case null:
+                return null;
+            case GameObject or Component:
+                return map.TryGetValue(value, out var mapped) ? mapped : value;
+            case Delegate d:
+                return RemapDelegate(d, map);
+            case Array array:
+            {
+                var copy = (Array)array.Clone();
+                if (!IsPlain(array.GetType().GetElementType()!))
+                    for (int i = 0; i < copy.Length; i++) copy.SetValue(CloneValue(array.GetValue(i), map), i);
+                return copy;
+            }
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            {
+                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                bool plain = IsPlain(value.GetType().GetGenericArguments()[0]);
+                foreach (var item in list) copy.Add(plain ? item : CloneValue(item, map));
+                return copy;
+            }
+            default:
+                return value;
+        }
+    }
+
+    static Delegate? RemapDelegate(Delegate d, Dictionary<object, object> map)
+    {
+        Delegate? result = null;
+        foreach (var part in d.GetInvocationList())
+        {
+            var piece = part.Target is not null && map.TryGetValue(part.Target, out var target)
+                ? Delegate.CreateDelegate(part.GetType(), target, part.Method)
+                : part;
+            result = Delegate.Combine(result, piece);
+        }
+        return result;
+    }
+
+    static bool IsPlain(Type t) => t.IsPrimitive || t.IsEnum || t == typeof(string) || (t.IsValueType && !ContainsReferences(t));
+
+    static bool ContainsReferences(Type t) => t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+        .Any(f => !f.FieldType.IsValueType || (f.FieldType != t && !f.FieldType.IsPrimitive && !f.FieldType.IsEnum && ContainsReferences(f.FieldType)));
+
+    static (FieldInfo, FieldKind)[] FieldsOf(Type type) => s_fields.GetOrAdd(type, static t =>
+    {
+        var list = new List<(FieldInfo, FieldKind)>();
+        for (var cur = t; cur is not null && cur != typeof(Component) && cur != typeof(Behaviour); cur = cur.BaseType)
+        {
+            foreach (var f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (f.IsDefined(typeof(NotCopiedAttribute))) list.Add((f, FieldKind.Reset));
+                else if (!IsPlain(f.FieldType)) list.Add((f, FieldKind.Remap));
+            }
+        }
+        return [.. list];
+    });
+}

@@ -1,0 +1,36 @@
+namespace Starfall.Engine;
+
+/// <summary>The one shared, seedable random generator every draw of the game uses.</summary>
+public static class GameRandom
+{
+    const int RealSteps = 1 << 24;
+    static Random s_random = new();
+
+    public static void Seed(int seed) => s_random = new Random(seed);
+
+    /// <summary>Replaces the generator (tests drive it to its extremes).</summary>
+    public static void UseSource(Random source) => s_random = source;
+
+    /// <summary>Uniform integer from min up to max - 1; min when the range is empty.</summary>
+    public static int Range(int min, int max) => max <= min ? min : s_random.Next(min, max);
+
+    /// <summary>Uniform real in [min, max], both bounds reachable.</summary>
+    public static float Range(float min, float max) => min + (max - min) * Value;
+
+    /// <summary>Uniform real in [0, 1], both bounds included (2^24 + 1 equally likely steps).</summary>
+    public static float Value => s_random.Next(0, RealSteps + 1) / (float)RealSteps;
+
+    /// <summary>Visits each position from first to last and swaps it with a uniformly chosen position of the whole list.</summary>
+    public static void Shuffle<T>(IList<T> list)
+    {
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            int j = Range(0, n);
+            (list[i], list[j]) = (list[j], list[i]);
+        }
+    }
+
+    [StaticReset]
+    internal static void ResetStatics() => s_random = new Random();
+}

@@ -1,0 +1,16 @@
+namespace Starfall.Engine;
+
+/// <summary>
+/// The key-value settings store the game keeps its progress in. A value set is visible to later gets
+/// at once; Save writes every value; keys are never deleted. Implementations never throw to game code.
+/// </summary>
+public interface ISettingsStore
+{
+    int GetInt(string key, int defaultValue = 0);
+    string GetString(string key, string defaultValue = "");
+    void SetInt(string key, int value);
+    void SetString(string key, string value);
+    bool HasKey(string key);
+    /// <summary>Writes all values; on a failure the previous files stay as they were and the game goes on.</summary>
+    void Save();
+}

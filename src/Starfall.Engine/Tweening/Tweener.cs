@@ -1,0 +1,104 @@
+namespace Starfall.Engine;
+
+public enum TweenStyle { Once, Loop, PingPong }
+
+/// <summary>
+/// A tween as a component: enabling it plays it; it samples a value from its start time on the game clock.
+/// A Once tween disables itself when it ends and fires its finished callbacks once per play.
+/// </summary>
+public abstract class Tweener : Behaviour
+{
+    public float Duration = 1f;
+    public float Delay;
+    public TweenStyle Style = TweenStyle.Once;
+    public EaseKind Ease = EaseKind.Linear;
+    /// <summary>Finished callbacks; set in the scene or by code. They run for Once tweens at the end of each play.</summary>
+    public List<Action> OnFinished = [];
+
+    [NotCopied] long _startTicks;
+    [NotCopied] bool _timed;
+    bool _forward = true;
+
+    /// <summary>Where the tween is on its way: 0 at the start value, 1 at the end value.</summary>
+    public float Factor { get; private set; }
+    public bool IsForward => _forward;
+
+    /// <summary>Puts the tween at its beginning (factor 0 forward, 1 backward) and restarts its clock.</summary>
+    public void ResetToBeginning()
+    {
+        Factor = _forward ? 0f : 1f;
+        _timed = false;
+        Sample(Factor, false);
+    }
+
+    public void PlayForward() => Play(true);
+    public void PlayReverse() => Play(false);
+
+    public void Play(bool forward)
+    {
+        _forward = forward;
+        _timed = false;
+        Enabled = true;
+    }
+
+    /// <summary>Jumps to the end value at once (no callbacks).</summary>
+    public void Finish()
+    {
+        Factor = _forward ? 1f : 0f;
+        Sample(Factor, true);
+        Enabled = false;
+    }
+
+    protected internal override void OnEnable() => _timed = false;
+
+    protected internal override void Update()
+    {
+        var host = GameObject.Host;
+        if (!_timed)
+        {
+            // The clock starts at the frame the tween begins playing; Factor continues from where it stands.
+            float start = _forward ? Factor : 1f - Factor;
+            _startTicks = host.Ticks - (Duration > 0 ? GameHost.SecondsToTicks(start * Duration) : 0) + GameHost.SecondsToTicks(Delay);
+            _timed = true;
+        }
+        long elapsedTicks = host.Ticks - _startTicks;
+        if (elapsedTicks < 0) return;   // still in its delay
+        float elapsed = elapsedTicks / (float)GameHost.TicksPerSecond;
+        float raw = Duration <= 0f ? 1f : elapsed / Duration;
+
+        bool finished = false;
+        float f;
+        switch (Style)
+        {
+            case TweenStyle.Loop:
+                f = raw - MathF.Floor(raw);
+                break;
+            case TweenStyle.PingPong:
+                float cycle = raw % 2f;
+                f = cycle <= 1f ? cycle : 2f - cycle;
+                break;
+            default:
+                f = Math.Min(raw, 1f);
+                finished = raw >= 1f;
+                break;
+        }
+        Factor = _forward ? f : 1f - f;
+        Sample(Easing.Apply(Ease, Factor), finished);
+        if (finished)
+        {
+            Enabled = false;
+            // A callback may restart this tween; a copy of the list keeps that safe.
+            foreach (var cb in OnFinished.ToArray())
+            {
+                try { cb(); }
+                catch (Exception e) { Log.Error($"{this} finished callback: {e}"); }
+            }
+        }
+    }
+
+    /// <summary>Applies the eased factor to the target property.</summary>
+    protected abstract void Sample(float eased, bool isFinished);
+
+    /// <summary>Every tween on an object (the game restarts them all together).</summary>
+    public static Tweener[] AllOn(GameObject go) => go.GetComponents<Tweener>();
+}
