@@ -7,7 +7,7 @@ namespace Starfall.Engine;
 /// into one write of the newest snapshot. Nothing here throws to game code: failures are logged and the
 /// previous files stay as they were.
 /// </summary>
-public sealed class FileSettingsStore : ISettingsStore, IDisposable
+public sealed class FileSettingsStore : ISettingsStore, IFlushable, IDisposable
 {
     public const string FileName = "settings.dat";
     public const string BackupName = "settings.bak";

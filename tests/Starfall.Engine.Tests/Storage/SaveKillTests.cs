@@ -1,0 +1,107 @@
+using System.Diagnostics;
+using Starfall.Engine.SaveWorker;
+using Starfall.Engine.Tests.Diagnostics;
+
+namespace Starfall.Engine.Tests.Storage;
+
+/// <summary>
+/// Kills a process that saves in a loop at random moments and checks that every restart finds a whole
+/// generation: the last one reported saved, or the one being written when the kill came.
+/// </summary>
+public sealed class SaveKillTests : IDisposable
+{
+    const int Rounds = 50;
+    const int ListLength = 1 << 20;
+    const int MaxKillDelayMs = 60;
+    static readonly TimeSpan s_startTimeout = TimeSpan.FromSeconds(20);
+
+    readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void KilledWhileSavingTheStoreReopensOnAWholeGeneration()
+    {
+        var random = new Random(20250301);
+        int known = 0;
+        for (int round = 0; round < Rounds; round++)
+        {
+            int reported = RunAndKill(random.Next(MaxKillDelayMs), known, round);
+
+            using var log = new LogCapture();
+            using var store = new FileSettingsStore(_folder.Path);
+            int loaded = store.GetInt(SaveGeneration.GenerationKey);
+            Assert.True(loaded == reported || loaded == reported + 1,
+                $"round {round}: loaded generation {loaded}, last reported saved {reported}");
+            Assert.Null(SaveGeneration.Check(store, loaded, ListLength));
+            Assert.DoesNotContain(log.Sink.Entries, e => e.Level != LogLevel.Debug);
+            Assert.DoesNotContain(_folder.Names(), n => n.Contains(FileSettingsStore.CorruptMarker));
+            known = loaded;
+        }
+        Assert.True(known > 0, "no generation was ever saved");
+    }
+
+    /// <summary>Starts the worker, kills it <paramref name="delayMs"/> after it has loaded, returns the last generation it reported.</summary>
+    int RunAndKill(int delayMs, int expectedStart, int round)
+    {
+        var start = new ProcessStartInfo(DotnetHost())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(WorkerPath());
+        start.ArgumentList.Add(_folder.Path);
+        start.ArgumentList.Add(ListLength.ToString());
+
+        using var process = Process.Start(start)!;
+        var lines = new List<string>();
+        using var started = new ManualResetEventSlim();
+        var reader = new Thread(() =>
+        {
+            while (process.StandardOutput.ReadLine() is { } line)
+            {
+                lock (lines) lines.Add(line);
+                started.Set();
+            }
+            started.Set();
+        });
+        reader.Start();
+        var errors = process.StandardError.ReadToEndAsync();
+        bool stoppedByItself;
+        try
+        {
+            Assert.True(started.Wait(s_startTimeout), $"round {round}: the worker did not start");
+            Thread.Sleep(delayMs);
+        }
+        finally
+        {
+            stoppedByItself = process.HasExited;
+            if (!stoppedByItself) process.Kill();
+            process.WaitForExit();
+            reader.Join();
+        }
+
+        Assert.True(lines.Count > 0 && lines[0].StartsWith("start "), $"round {round}: worker said {string.Join(" | ", lines)} / {errors.Result}");
+        Assert.Equal($"start {expectedStart}", lines[0]);
+        Assert.False(stoppedByItself, $"round {round}: the worker stopped on its own: {errors.Result}");
+        return lines.Count == 1 ? expectedStart : int.Parse(lines[^1]);
+    }
+
+    static string WorkerPath()
+    {
+        // The test project references the worker, so the build copies it beside the tests.
+        var path = Path.Combine(AppContext.BaseDirectory, "Starfall.Engine.SaveWorker.dll");
+        Assert.True(File.Exists(path), $"worker not built at {path}");
+        return path;
+    }
+
+    static string DotnetHost()
+    {
+        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
+        var root = Environment.GetEnvironmentVariable("DOTNET_ROOT");
+        if (!string.IsNullOrEmpty(root) && File.Exists(Path.Combine(root, "dotnet"))) return Path.Combine(root, "dotnet");
+        return "dotnet";
+    }
+}
