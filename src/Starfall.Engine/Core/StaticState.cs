@@ -39,11 +39,20 @@ public static class StaticState
 
     // Reflection refuses to run a type initializer twice; calling its compiled code directly re-runs the
     // field initialisers, which is exactly a fresh start for these classes.
+    // The compiler leaves initialisers to default values (= 0, = null) out of the type initialiser, so every
+    // writable static is cleared first.
     static unsafe Action RerunInitializer(ConstructorInfo init)
     {
-        System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(init.DeclaringType!.TypeHandle);
+        var type = init.DeclaringType!;
+        System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(type.TypeHandle);
         var code = init.MethodHandle.GetFunctionPointer();
-        return () => ((delegate*<void>)code)();
+        var fields = type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+            .Where(f => !f.IsInitOnly && !f.IsLiteral).ToArray();
+        return () =>
+        {
+            foreach (var f in fields) f.SetValue(null, f.FieldType.IsValueType ? Activator.CreateInstance(f.FieldType) : null);
+            ((delegate*<void>)code)();
+        };
     }
 
     static List<Action> Discover()

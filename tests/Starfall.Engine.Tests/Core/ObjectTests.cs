@@ -170,6 +170,8 @@ public static class SampleStatics
 {
     public static int Counter = 5;
     public static List<string> Names = ["x"];
+    public static int Zero = 0;         // the compiler emits no initialiser for these two
+    public static string? Nothing = null;
 }
 
 public class StaticStateTests
@@ -180,8 +182,12 @@ public class StaticStateTests
         StaticState.RegisterAssembly(typeof(SampleStatics).Assembly);
         SampleStatics.Counter = 99;
         SampleStatics.Names.Add("y");
+        SampleStatics.Zero = 3;
+        SampleStatics.Nothing = "set";
         using (new GameHost()) { }
         Assert.Equal(5, SampleStatics.Counter);
         Assert.Equal(["x"], SampleStatics.Names);
+        Assert.Equal(0, SampleStatics.Zero);
+        Assert.Null(SampleStatics.Nothing);
     }
 }

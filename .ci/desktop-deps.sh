@@ -1,0 +1,13 @@
+#!/usr/bin/env bash
+# Installs what the window smoke test needs on a fresh Debian: a virtual X display (xvfb + xauth) and
+# fontconfig (to find a system CJK font for characters the game font lacks). Safe to run again.
+set -euo pipefail
+need=()
+command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb)
+command -v xauth >/dev/null 2>&1 || need+=(xauth)
+command -v fc-match >/dev/null 2>&1 || need+=(fontconfig)
+if ((${#need[@]})); then
+  export DEBIAN_FRONTEND=noninteractive
+  apt-get update -qq
+  apt-get install -y -qq --no-install-recommends "${need[@]}"
+fi

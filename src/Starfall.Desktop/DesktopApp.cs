@@ -1,0 +1,300 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Starfall.Desktop.Diagnostics;
+using Starfall.Desktop.Fonts;
+using Starfall.Desktop.Input;
+using Starfall.Desktop.Rendering;
+using Starfall.Desktop.Scenes;
+using Starfall.Engine;
+using Starfall.Engine.Rendering;
+
+namespace Starfall.Desktop;
+
+/// <summary>The window and its frame loop.</summary>
+public static class DesktopApp
+{
+    public const string FontFile = "fonts/NotoSansCJKtc-Subset.otf";
+    /// <summary>Frames left out of --stats: start-up, first texture and glyph uploads.</summary>
+    const int WarmUpFrames = 30;
+
+    public static int Run(DesktopOptions o)
+    {
+        try { Directory.CreateDirectory(o.DataDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Console.Error.WriteLine($"Starfall: cannot use the data folder {o.DataDir}: {e.Message}");
+            return 2;
+        }
+        using var fileLog = new FileLogSink(Path.Combine(o.DataDir, "starfall.log"));
+        var consoleLog = new ConsoleLogSink(LogLevel.Warning);
+        Log.AddSink(fileLog);
+        Log.AddSink(consoleLog);
+        try { return RunWindow(o); }
+        finally
+        {
+            Log.RemoveSink(consoleLog);
+            Log.RemoveSink(fileLog);
+        }
+    }
+
+    static int RunWindow(DesktopOptions o)
+    {
+        ScriptPlayer? script = null;
+        if (o.ScriptPath is not null)
+        {
+            string text;
+            try { text = File.ReadAllText(o.ScriptPath); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+            {
+                Console.Error.WriteLine($"Starfall: cannot read script {o.ScriptPath}: {e.Message}");
+                return 2;
+            }
+            var steps = Script.Parse(text, out var errors);
+            if (errors.Count > 0)
+            {
+                foreach (var e in errors) Console.Error.WriteLine($"Starfall: {o.ScriptPath} {e}");
+                return 2;
+            }
+            script = new ScriptPlayer(steps);
+        }
+        if (!StartScene.TryResolve(o.Scene, out int sceneIndex))
+        {
+            Console.Error.WriteLine($"Starfall: --scene wants a scene number, 'demo' or 'bench'; got '{o.Scene}'");
+            return 2;
+        }
+
+        var assets = Path.Combine(AppContext.BaseDirectory, "assets");
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        bool noDisplay = !DisplayCheck.DisplayAnswers();
+        if (!noDisplay)
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            Raylib.InitWindow(o.WindowWidth, o.WindowHeight, "Starfall");
+        }
+        // Without a window any further raylib call crashes, CloseWindow included: stop here.
+        if (noDisplay || !Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Starfall: no window could be opened" +
+                (string.IsNullOrEmpty(display) ? " (DISPLAY is not set)" : $" on display {display}") +
+                ". Start it from a desktop session, or under a virtual display: xvfb-run -a ./Starfall");
+            return 3;
+        }
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);   // Escape is the game's back key
+            Raylib.SetWindowMinSize(180, 320);
+            if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
+
+            var startSet = StartCharacters.Collect(assets, GameAssemblies());
+            var fonts = new FontSet(Path.Combine(assets, FontFile), startSet);
+            Log.Debug($"fonts: {fonts.StartGlyphs} glyphs in {fonts.Atlases.Count} atlases built in {fonts.BuildTime.TotalMilliseconds:0} ms");
+            using var renderer = new RaylibRenderer(fonts, assets) { RecordTexts = o.DumpDraws };
+            var settings = new FileSettingsStore(o.DataDir);
+            int code;
+            using (var host = new GameHost(new GameHostOptions
+                   {
+                       Settings = settings,
+                       Seed = o.Seed,
+                       DataFolder = o.DataDir,
+                       AssetsFolder = assets,
+                   }))
+            {
+                // The host has just reset the engine's statics; from here on layout measures with the real font.
+                TextLayout.Metrics = fonts;
+                renderer.LoadSprites();
+                var loop = new FrameLoop(host, renderer, o, script);
+                StartScene.RegisterAll(host);
+                host.LoadScene(sceneIndex);
+                code = loop.Run();
+                if (o.Stats) loop.PrintStats(fonts);
+            }
+            settings.Dispose();
+            return code;
+        }
+        finally { Raylib.CloseWindow(); }
+    }
+
+    static readonly string[] TextAssemblies = ["Starfall.Game.dll", "Starfall.Platform.dll", "Starfall.Engine.dll"];
+
+    /// <summary>Assemblies whose string literals hold the game's fixed texts.</summary>
+    static IEnumerable<string> GameAssemblies() => TextAssemblies.Select(n => Path.Combine(AppContext.BaseDirectory, n));
+
+    /// <summary>
+    /// One iteration: poll input (real devices, or the script) → feed the UI → run one host frame, during which the
+    /// UI draws through the renderer → present → screenshots (they read the presented picture).
+    /// </summary>
+    sealed class FrameLoop
+    {
+        readonly GameHost _host;
+        readonly RaylibRenderer _renderer;
+        readonly DesktopOptions _o;
+        readonly ScriptPlayer? _script;
+        readonly FrameInput _input = new();
+        readonly FrameStats _ours = new(), _whole = new();
+        readonly UiBridge _ui;
+        long _allocatedAfterWarmUp;
+        int _allocatingFrames;
+        string? _f12Folder;
+
+        public FrameLoop(GameHost host, RaylibRenderer renderer, DesktopOptions o, ScriptPlayer? script)
+        {
+            _host = host;
+            _renderer = renderer;
+            _o = o;
+            _script = script;
+            _ui = new UiBridge(host, renderer);
+        }
+
+        public int Run()
+        {
+            int fps = _o.MaxFps ?? 60;
+            long frameTicks = fps > 0 ? Stopwatch.Frequency / fps : 0;
+            long last = Stopwatch.GetTimestamp();
+            bool focused = Raylib.IsWindowFocused();
+            int frames = 0;
+            while (!_host.QuitRequested)
+            {
+                if (Raylib.WindowShouldClose()) break;   // the window's close button
+                long start = Stopwatch.GetTimestamp();
+                long allocStart = GC.GetAllocatedBytesForCurrentThread();
+                float dt = (float)((start - last) / (double)Stopwatch.Frequency);
+                last = start;
+                if (_script is not null) dt = 1f / ScriptPlayer.FramesPerSecond;   // scripted runs are deterministic
+
+                bool nowFocused = Raylib.IsWindowFocused();
+                if (nowFocused != focused)
+                {
+                    focused = nowFocused;
+                    _host.SetFocus(focused);
+                }
+                _host.SetPaused(Raylib.IsWindowMinimized() || !focused);
+
+                _input.BeginFrame();
+                string? screenshot = null;
+                if (_script is not null)
+                {
+                    _script.Step(_input, _host.TimeAsDouble);
+                    screenshot = _script.ScreenshotPath;
+                    if (_script.QuitRequested) _host.RequestQuit();
+                }
+                else PollDevices(ref screenshot);
+                if (_o.ScreenshotPath is not null && _host.TimeAsDouble >= _o.AfterSeconds)
+                {
+                    screenshot = _o.ScreenshotPath;
+                    _host.RequestQuit();
+                }
+                _ui.Feed(_input, _script is not null || Raylib.IsCursorOnScreen());
+
+                Raylib.BeginDrawing();
+                _host.RunFrame(dt);
+                _ui.EndOfFrame();
+                long ours = Stopwatch.GetTimestamp();
+                long allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
+                Raylib.EndDrawing();
+                long end = Stopwatch.GetTimestamp();
+
+                if (screenshot is not null) TakeScreenshot(screenshot);
+                frames++;
+                _ours.Add((ours - start) * 1000.0 / Stopwatch.Frequency);
+                _whole.Add((end - start) * 1000.0 / Stopwatch.Frequency);
+                if (frames > WarmUpFrames)
+                {
+                    _allocatedAfterWarmUp += allocated;
+                    if (allocated > 0) _allocatingFrames++;
+                }
+                if (_o.Frames is int max && frames >= max) _host.RequestQuit();
+                if (_script is { Finished: true } && !_host.QuitRequested && _o.ScreenshotPath is null && _o.Frames is null)
+                    _host.RequestQuit();   // a script that ends without "quit" still ends the run
+                Pace(start, frameTicks);
+            }
+            // Closing the window or quitting from the game: the same quit path, which saves the settings.
+            _host.Quit();
+            return 0;
+        }
+
+        /// <summary>Sleeps out the rest of the frame; a real display's vsync usually has already.</summary>
+        static void Pace(long start, long frameTicks)
+        {
+            if (frameTicks <= 0) return;
+            long until = start + frameTicks;
+            while (true)
+            {
+                long left = until - Stopwatch.GetTimestamp();
+                if (left <= 0) return;
+                double ms = left * 1000.0 / Stopwatch.Frequency;
+                if (ms > 2) Thread.Sleep((int)(ms - 1));
+                else Thread.SpinWait(200);
+            }
+        }
+
+        void PollDevices(ref string? screenshot)
+        {
+            var view = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            var mouse = Raylib.GetMousePosition();
+            var (cx, cy) = view.ToCanvas(mouse.X, mouse.Y);
+            _input.PointerX = cx;
+            _input.PointerY = cy;
+            _input.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+            _input.Wheel = Raylib.GetMouseWheelMove();
+            for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) _input.AddChar(c);
+
+            bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+            if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+                Raylib.ToggleBorderlessWindowed();
+            else if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) _input.AddKey(InputKey.Enter);
+            if (Raylib.IsKeyPressed(KeyboardKey.F12)) screenshot = F12Path();
+            if (Raylib.IsKeyPressed(KeyboardKey.Escape)) _input.AddKey(InputKey.Back);
+            if (Raylib.IsKeyPressed(KeyboardKey.Tab)) _input.AddKey(InputKey.Tab);
+            Repeating(KeyboardKey.Backspace, InputKey.Backspace);
+            Repeating(KeyboardKey.Delete, InputKey.Delete);
+            Repeating(KeyboardKey.Left, InputKey.Left);
+            Repeating(KeyboardKey.Right, InputKey.Right);
+            Repeating(KeyboardKey.Up, InputKey.Up);
+            Repeating(KeyboardKey.Down, InputKey.Down);
+            if (Raylib.IsKeyPressed(KeyboardKey.Home)) _input.AddKey(InputKey.Home);
+            if (Raylib.IsKeyPressed(KeyboardKey.End)) _input.AddKey(InputKey.End);
+        }
+
+        void Repeating(KeyboardKey key, InputKey as_)
+        {
+            if (Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key)) _input.AddKey(as_);
+        }
+
+        string F12Path()
+        {
+            _f12Folder ??= Path.Combine(_o.DataDir, "screenshots");
+            return Path.Combine(_f12Folder, $"starfall-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+        }
+
+        void TakeScreenshot(string path)
+        {
+            try
+            {
+                var full = Path.GetFullPath(path);
+                Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+                // After EndDrawing the presented frame is what the screen shows; TakeScreenshot would drop the folder.
+                var image = Raylib.LoadImageFromScreen();
+                bool ok = Raylib.ExportImage(image, full);
+                Raylib.UnloadImage(image);
+                if (!ok) { Log.Error($"screenshot not written: {full}"); return; }
+                Log.Debug($"screenshot {full}");
+                if (_o.DumpDraws) DrawDump.Write(Path.ChangeExtension(full, ".draws.json"), _renderer);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+            {
+                Log.Error($"screenshot {path}: {e.Message}");
+            }
+        }
+
+        public void PrintStats(FontSet fonts)
+        {
+            int measured = Math.Max(0, _ours.Count - WarmUpFrames);
+            Console.WriteLine($"frames: {_ours.Count} ({measured} measured after {WarmUpFrames} warm-up)");
+            Console.WriteLine($"our side  ms: median {_ours.Median(WarmUpFrames):0.00}  p95 {_ours.P95(WarmUpFrames):0.00}  max {_ours.Max(WarmUpFrames):0.00}");
+            Console.WriteLine($"whole     ms: median {_whole.Median(WarmUpFrames):0.00}  p95 {_whole.P95(WarmUpFrames):0.00}  max {_whole.Max(WarmUpFrames):0.00}");
+            Console.WriteLine($"allocated: {(measured == 0 ? 0 : _allocatedAfterWarmUp / measured)} B/frame on average, {_allocatingFrames} frames allocated");
+            Console.WriteLine($"fonts: {fonts.StartGlyphs} start glyphs built in {fonts.BuildTime.TotalMilliseconds:0} ms, {fonts.LateGlyphs} added later");
+        }
+    }
+}

@@ -1,0 +1,93 @@
+using System.CommandLine;
+
+namespace Starfall.Desktop;
+
+/// <summary>The command line of the Starfall executable.</summary>
+public static class DesktopCommandLine
+{
+    sealed class Definition
+    {
+        public readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder for saves, logs and screenshots (default: $XDG_DATA_HOME/starfall or ~/.local/share/starfall)" };
+        public readonly Option<(int W, int H)?> Window = new("--window")
+        {
+            Description = "Window size as WxH (default 540x960)",
+            HelpName = "WxH",
+            CustomParser = r =>
+            {
+                var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : null;
+                if (DesktopOptions.TryParseWindowSize(text, out var w, out var h)) return (w, h);
+                r.AddError($"--window wants WxH with sizes from 64 to 16384, such as 540x960; got '{text}'");
+                return null;
+            },
+        };
+        public readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start in full screen" };
+        public readonly Option<int?> Seed = new("--seed") { Description = "Seed of the game's random generator" };
+        public readonly Option<string?> Screenshot = new("--screenshot") { Description = "Write a screenshot to this PNG after --after-seconds, then quit", HelpName = "PATH" };
+        public readonly Option<double> AfterSeconds = new("--after-seconds") { Description = "Seconds before --screenshot is taken (default 2)", DefaultValueFactory = _ => 2.0 };
+        public readonly Option<string?> Script = new("--script") { Description = "Run a file of input steps (click, drag, wheel, key, type, wait, screenshot, quit)", HelpName = "FILE" };
+        public readonly Option<string?> Scene = new("--scene") { Description = "Scene to start: its number, or 'demo' / 'bench'", HelpName = "N" };
+        public readonly Option<bool> Stats = new("--stats") { Description = "Print frame time median and 95th percentile on exit" };
+        public readonly Option<bool> DumpDraws = new("--dump-draws") { Hidden = true };
+        public readonly Option<int?> Frames = new("--frames") { Hidden = true };
+        public readonly Option<int?> MaxFps = new("--max-fps") { Hidden = true };
+
+        public Definition()
+        {
+            AfterSeconds.Validators.Add(r =>
+            {
+                var v = r.GetValueOrDefault<double>();
+                if (!double.IsFinite(v) || v < 0 || v > 86400) r.AddError("--after-seconds must be between 0 and 86400");
+            });
+            Frames.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is <= 0) r.AddError("--frames must be positive"); });
+            MaxFps.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is < 0) r.AddError("--max-fps must be 0 or more"); });
+        }
+
+        public RootCommand Root()
+        {
+            var root = new RootCommand("Starfall, an idle card-collecting game");
+            foreach (var o in new Option[] { DataDir, Window, Fullscreen, Seed, Screenshot, AfterSeconds, Script, Scene, Stats, DumpDraws, Frames, MaxFps })
+                root.Options.Add(o);
+            return root;
+        }
+
+        public DesktopOptions Read(ParseResult p)
+        {
+            var size = p.GetValue(Window);
+            var dataDir = p.GetValue(DataDir);
+            return new DesktopOptions
+            {
+                DataDir = string.IsNullOrWhiteSpace(dataDir) ? DesktopOptions.DefaultDataDir(Environment.GetEnvironmentVariable) : Path.GetFullPath(dataDir),
+                WindowWidth = size?.W ?? DesktopOptions.DefaultWidth,
+                WindowHeight = size?.H ?? DesktopOptions.DefaultHeight,
+                Fullscreen = p.GetValue(Fullscreen),
+                Seed = p.GetValue(Seed),
+                ScreenshotPath = p.GetValue(Screenshot),
+                AfterSeconds = p.GetValue(AfterSeconds),
+                ScriptPath = p.GetValue(Script),
+                Scene = p.GetValue(Scene),
+                Stats = p.GetValue(Stats),
+                DumpDraws = p.GetValue(DumpDraws),
+                Frames = p.GetValue(Frames),
+                MaxFps = p.GetValue(MaxFps),
+            };
+        }
+    }
+
+    /// <summary>Parses without running anything; errors are the messages to show.</summary>
+    public static DesktopOptions? Parse(string[] args, out IReadOnlyList<string> errors)
+    {
+        var def = new Definition();
+        var result = def.Root().Parse(args);
+        errors = result.Errors.Select(e => e.Message).ToArray();
+        return errors.Count == 0 ? def.Read(result) : null;
+    }
+
+    /// <summary>Parses and runs: help and errors are printed by System.CommandLine; otherwise the game runs.</summary>
+    public static int Invoke(string[] args, Func<DesktopOptions, int> run)
+    {
+        var def = new Definition();
+        var root = def.Root();
+        root.SetAction(p => run(def.Read(p)));
+        return root.Parse(args).Invoke();
+    }
+}

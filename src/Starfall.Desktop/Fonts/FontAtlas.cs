@@ -1,0 +1,231 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Starfall.Engine;
+
+namespace Starfall.Desktop.Fonts;
+
+/// <summary>Where one glyph sits in an atlas page, and where its quad goes relative to the pen on the baseline.</summary>
+internal struct AtlasGlyph
+{
+    public int Page;
+    /// <summary>Source rectangle in the page, padding included so bilinear edges fade to transparent.</summary>
+    public Rectangle Src;
+    /// <summary>Top-left of the quad relative to the pen position on the baseline, in atlas pixels.</summary>
+    public float OffsetX, OffsetY;
+    public bool IsEmpty => Src.Width <= 0 || Src.Height <= 0;
+}
+
+/// <summary>
+/// Glyphs of one face rasterised at one em size. The start set is packed by raylib's skyline packer; glyphs
+/// needed later (a typed name) are rasterised one by one and copied into a spare page with a sub-rectangle
+/// update, so adding a character costs a fraction of a millisecond and never rebuilds the atlas.
+/// </summary>
+internal sealed unsafe class FontAtlas : IDisposable
+{
+    public const int Padding = 4;
+    const int SparePageSize = 1024;
+
+    readonly OpenTypeFont _face;
+    readonly int _rasterSize;
+    readonly int _baseline;
+    readonly List<Texture2D> _pages = [];
+    AtlasGlyph[] _glyphs = new AtlasGlyph[256];
+    int _glyphCount;
+    // Code point -> glyph index + 1; 0 = not looked at yet, -1 = cannot be drawn from this atlas.
+    readonly int[] _bmp = new int[0x10000];
+    readonly Dictionary<int, int> _astral = [];
+    int _sparePage = -1, _shelfX, _shelfY, _shelfH;
+    byte[] _scratch = new byte[4096];
+
+    FontAtlas(OpenTypeFont face, float em)
+    {
+        _face = face;
+        _rasterSize = Math.Max(4, face.RasterSizeForEm(em));
+        float scale = _rasterSize / (float)(face.HheaAscent - face.HheaDescent);
+        // The rasteriser puts the baseline this far below the top of its cell.
+        _baseline = (int)(face.HheaAscent * scale);
+        Em = scale * face.UnitsPerEm;
+    }
+
+    /// <summary>The em size the glyphs were rasterised at, in pixels.</summary>
+    public float Em { get; }
+    public int GlyphCount => _glyphCount;
+    public int PageCount => _pages.Count;
+    public TimeSpan BuildTime { get; private set; }
+    /// <summary>Glyphs the packer lost and that went to the spare page instead.</summary>
+    public int Repacked { get; private set; }
+    public int AddedLater { get; private set; }
+    internal Texture2D Page(int index) => _pages[index];
+
+    /// <summary>Rasterises the start set (code points the face lacks are skipped) and uploads the first page.</summary>
+    public static FontAtlas Build(OpenTypeFont face, float em, IReadOnlyCollection<int> codePoints)
+    {
+        var sw = Stopwatch.StartNew();
+        var atlas = new FontAtlas(face, em);
+        var wanted = codePoints.Where(face.Has).Distinct().ToArray();
+        if (wanted.Length > 0) atlas.BuildFirstPage(wanted);
+        atlas.BuildTime = sw.Elapsed;
+        return atlas;
+    }
+
+    void BuildFirstPage(int[] cps)
+    {
+        GlyphInfo* info;
+        fixed (byte* data = _face.Data)
+        fixed (int* cp = cps)
+            info = Raylib.LoadFontData(data, _face.Data.Length, _rasterSize, cp, cps.Length, FontType.Default);
+        if (info == null)
+        {
+            Log.Error("fonts: the rasteriser could not read the font");
+            return;
+        }
+        try
+        {
+            Rectangle* recs = null;
+            var image = Raylib.GenImageFontAtlas(info, &recs, cps.Length, _rasterSize, Padding, 1);
+            var texture = Raylib.LoadTextureFromImage(image);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            _pages.Add(texture);
+            for (int i = 0; i < cps.Length; i++)
+            {
+                var g = info[i];
+                var r = recs[i];
+                bool hasPixels = g.Image.Data != null && g.Image.Width > 0 && g.Image.Height > 0;
+                // The packer can leave a rectangle it failed to place uninitialised: check it against the page.
+                bool placed = r.X >= Padding && r.Y >= Padding && r.X + r.Width + Padding <= image.Width
+                    && r.Y + r.Height + Padding <= image.Height && (int)r.Width == g.Image.Width && (int)r.Height == g.Image.Height;
+                if (!hasPixels) Set(cps[i], Add(new AtlasGlyph()));
+                else if (placed)
+                {
+                    Set(cps[i], Add(new AtlasGlyph
+                    {
+                        Page = 0,
+                        Src = new Rectangle(r.X - Padding, r.Y - Padding, r.Width + 2 * Padding, r.Height + 2 * Padding),
+                        OffsetX = g.OffsetX - Padding,
+                        OffsetY = g.OffsetY - _baseline - Padding,
+                    }));
+                }
+                else
+                {
+                    Repacked++;
+                    Set(cps[i], PlaceInSpare(g));
+                }
+            }
+            if (Repacked > 0) Log.Warning($"fonts: {Repacked} glyphs at {Em:0} px were not packed and went to the spare page");
+            Raylib.MemFree(recs);
+            Raylib.UnloadImage(image);
+        }
+        finally { Raylib.UnloadFontData(info, cps.Length); }
+    }
+
+    /// <summary>The glyph for a code point, rasterising it now if the face has it and this atlas does not yet.</summary>
+    public bool TryGet(int codePoint, out AtlasGlyph glyph, ref int budget)
+    {
+        int slot = Lookup(codePoint);
+        if (slot > 0) { glyph = _glyphs[slot - 1]; return true; }
+        glyph = default;
+        if (slot < 0 || budget <= 0) return false;
+        budget--;
+        int added = AddLate(codePoint);
+        Set(codePoint, added);
+        if (added <= 0) return false;
+        glyph = _glyphs[added - 1];
+        return true;
+    }
+
+    public bool Contains(int codePoint) => Lookup(codePoint) > 0;
+
+    int Lookup(int cp) => (uint)cp < 0x10000 ? _bmp[cp] : _astral.GetValueOrDefault(cp);
+
+    void Set(int cp, int slot)
+    {
+        if ((uint)cp < 0x10000) _bmp[cp] = slot;
+        else _astral[cp] = slot;
+    }
+
+    int Add(AtlasGlyph g)
+    {
+        if (_glyphCount == _glyphs.Length) Array.Resize(ref _glyphs, _glyphs.Length * 2);
+        _glyphs[_glyphCount++] = g;
+        return _glyphCount;
+    }
+
+    int AddLate(int cp)
+    {
+        if (!_face.Has(cp)) return -1;
+        GlyphInfo* info;
+        fixed (byte* data = _face.Data)
+            info = Raylib.LoadFontData(data, _face.Data.Length, _rasterSize, &cp, 1, FontType.Default);
+        if (info == null) return -1;
+        try
+        {
+            AddedLater++;
+            var g = info[0];
+            return g.Image.Data == null || g.Image.Width <= 0 ? Add(new AtlasGlyph()) : PlaceInSpare(g);
+        }
+        finally { Raylib.UnloadFontData(info, 1); }
+    }
+
+    /// <summary>Shelf-packs one rasterised glyph into the spare page (opening a new one when full) and uploads just its cell.</summary>
+    int PlaceInSpare(GlyphInfo g)
+    {
+        int w = g.Image.Width + 2 * Padding, h = g.Image.Height + 2 * Padding;
+        if (w > SparePageSize || h > SparePageSize) return -1;
+        if (_sparePage < 0 || _shelfX + w > SparePageSize) { _shelfX = 0; _shelfY += _shelfH; _shelfH = 0; }
+        if (_sparePage < 0 || _shelfY + h > SparePageSize) OpenSparePage();
+        int x = _shelfX, y = _shelfY;
+        _shelfX += w;
+        _shelfH = Math.Max(_shelfH, h);
+
+        // Grey+alpha like the packed page: white, with the glyph's coverage as alpha; the padding stays clear.
+        int bytes = w * h * 2;
+        if (_scratch.Length < bytes) _scratch = new byte[Math.Max(bytes, _scratch.Length * 2)];
+        Array.Clear(_scratch, 0, bytes);
+        var src = (byte*)g.Image.Data;
+        for (int row = 0; row < g.Image.Height; row++)
+        {
+            int o = ((row + Padding) * w + Padding) * 2;
+            for (int col = 0; col < g.Image.Width; col++, o += 2)
+            {
+                _scratch[o] = 255;
+                _scratch[o + 1] = src[row * g.Image.Width + col];
+            }
+        }
+        var rect = new Rectangle(x, y, w, h);
+        fixed (byte* p = _scratch) Raylib.UpdateTextureRec(_pages[_sparePage], rect, p);
+        return Add(new AtlasGlyph
+        {
+            Page = _sparePage,
+            Src = rect,
+            OffsetX = g.OffsetX - Padding,
+            OffsetY = g.OffsetY - _baseline - Padding,
+        });
+    }
+
+    void OpenSparePage()
+    {
+        var blank = new byte[SparePageSize * SparePageSize * 2];
+        fixed (byte* p = blank)
+        {
+            var image = new Image
+            {
+                Data = p,
+                Width = SparePageSize,
+                Height = SparePageSize,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedGrayAlpha,
+            };
+            var texture = Raylib.LoadTextureFromImage(image);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            _pages.Add(texture);
+        }
+        _sparePage = _pages.Count - 1;
+        _shelfX = _shelfY = _shelfH = 0;
+    }
+
+    public void Dispose()
+    {
+        foreach (var page in _pages) Raylib.UnloadTexture(page);
+        _pages.Clear();
+    }
+}

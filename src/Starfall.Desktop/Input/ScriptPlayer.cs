@@ -1,0 +1,102 @@
+namespace Starfall.Desktop.Input;
+
+/// <summary>
+/// Plays an input script inside the frame loop, one frame at a time: presses and releases fall in separate frames
+/// (as a real click does), drags move a little every frame, typing sends one character a frame. Waits count game
+/// time, which runs in fixed 1/60 s steps during a script, so a script gives the same frames on every machine.
+/// </summary>
+public sealed class ScriptPlayer(IReadOnlyList<ScriptStep> steps)
+{
+    public const float FramesPerSecond = 60f;
+
+    int _index;
+    int _frame;          // frames spent in the current step
+    double _stepStart;   // game time the current step began
+    int[]? _typing;
+
+    public bool Finished => _index >= steps.Count;
+    public bool QuitRequested { get; private set; }
+    /// <summary>Set for the frame whose picture a screenshot step wants; the loop takes it after drawing.</summary>
+    public string? ScreenshotPath { get; private set; }
+    public ScriptStep? Current => Finished ? null : steps[_index];
+
+    /// <summary>Fills this frame's input; <paramref name="now"/> is game time at the start of the frame.</summary>
+    public void Step(FrameInput input, double now)
+    {
+        ScreenshotPath = null;
+        while (!Finished && !QuitRequested)
+        {
+            var s = steps[_index];
+            if (_frame == 0) _stepStart = now;
+            if (Apply(s, input, now)) return;   // the step used this frame
+        }
+    }
+
+    /// <summary>True when the step acted this frame; false when it had already finished (the next one runs now).</summary>
+    bool Apply(ScriptStep s, FrameInput input, double now)
+    {
+        int f = _frame++;
+        switch (s.Op)
+        {
+            case ScriptOp.Click:
+                if (f == 0) Move(input, s.X, s.Y, false);
+                else if (f == 1) input.PointerDown = true;
+                else if (f == 2) input.PointerDown = false;
+                else return Next();
+                return true;
+            case ScriptOp.Drag:
+            {
+                int moves = Math.Max(1, (int)MathF.Round(s.Seconds * FramesPerSecond));
+                if (f == 0) Move(input, s.X, s.Y, false);
+                else if (f == 1) input.PointerDown = true;
+                else if (f - 1 <= moves)
+                {
+                    float t = (f - 1) / (float)moves;
+                    Move(input, s.X + (s.X2 - s.X) * t, s.Y + (s.Y2 - s.Y) * t, true);
+                }
+                else if (f == moves + 2) input.PointerDown = false;
+                else return Next();
+                return true;
+            }
+            case ScriptOp.Wheel:
+                if (f == 0) Move(input, s.X, s.Y, input.PointerDown);
+                else if (f == 1) input.Wheel += s.Delta;
+                else return Next();
+                return true;
+            case ScriptOp.Key:
+                if (f == 0) { input.AddKey(s.Key); return true; }
+                return Next();
+            case ScriptOp.Type:
+                _typing ??= s.Text.EnumerateRunes().Select(r => r.Value).ToArray();
+                if (f < _typing.Length) { input.AddChar(_typing[f]); return true; }
+                _typing = null;
+                return Next();
+            case ScriptOp.Wait:
+                if (now - _stepStart < s.Seconds - 1e-6) return true;
+                return Next();
+            case ScriptOp.Screenshot:
+                if (f == 0) { ScreenshotPath = s.Text; return true; }
+                return Next();
+            case ScriptOp.Quit:
+                QuitRequested = true;
+                Next();
+                return true;
+            default:
+                return Next();
+        }
+    }
+
+    bool Next()
+    {
+        _index++;
+        _frame = 0;
+        return false;
+    }
+
+    static void Move(FrameInput input, float x, float y, bool down)
+    {
+        input.PointerX = x;
+        input.PointerY = y;
+        input.PointerDown = down;
+    }
+}

@@ -1,0 +1,40 @@
+using System.Globalization;
+using Starfall.Engine;
+
+namespace Starfall.Desktop.Scenes;
+
+/// <summary>
+/// Which scenes the executable registers and which one it starts. The one place to switch the default to the
+/// game's title scene: set <see cref="RegisterGameScenes"/> and <see cref="DefaultIndex"/>.
+/// </summary>
+public static class StartScene
+{
+    public const int DemoIndex = 100;
+    public const int BenchIndex = 101;
+
+    /// <summary>Registers the game's own scenes (none yet).</summary>
+    public static Action<GameHost> RegisterGameScenes { get; set; } = _ => { };
+
+    /// <summary>The scene started without --scene.</summary>
+    public static int DefaultIndex { get; set; } = DemoIndex;
+
+    public static void RegisterAll(GameHost host)
+    {
+        RegisterGameScenes(host);
+        Starfall.Engine.Ui.Demo.DemoScene.Register(host, DemoIndex);
+        BenchScene.Register(host, BenchIndex);
+    }
+
+    /// <summary>Resolves --scene: null for the default, a number, or the names "demo" and "bench".</summary>
+    public static bool TryResolve(string? text, out int index)
+    {
+        index = DefaultIndex;
+        if (string.IsNullOrWhiteSpace(text)) return true;
+        switch (text.Trim().ToLowerInvariant())
+        {
+            case "demo": index = DemoIndex; return true;
+            case "bench": index = BenchIndex; return true;
+        }
+        return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out index) && index >= 0;
+    }
+}

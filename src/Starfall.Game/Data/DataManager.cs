@@ -1,0 +1,314 @@
+using Starfall.Engine;
+
+namespace Starfall.Game;
+
+/// <summary>
+/// Reads the nine data tables in the loading scene, one per frame, into the global game state and the
+/// string table, then requests the main scene on the tenth frame. A malformed row is skipped and logged;
+/// a missing table leaves its map empty; loading always goes on.
+/// </summary>
+public class DataManager : Behaviour
+{
+    /// <summary>Folder of the table assets.</summary>
+    public const string TableFolder = "tables/";
+
+    public static readonly string[] TableNames =
+    [
+        "ItemData", "DrawData", "DrawExpData", "MarqueeData", "SkillsData",
+        "SmallGameData", "StringData", "LevelBonusData", "MainCardLevelData",
+    ];
+
+    public static bool m_NeedUpdate;
+    public static int m_DataUpdateCount;
+
+    /// <summary>Why the last row parser refused its row; read by the loader for the log line.</summary>
+    static string? s_rowError;
+
+    /// <summary>Rows skipped since the start of the run, as "table line n: reason".</summary>
+    public static List<string> SkippedRows { get; private set; } = [];
+
+    static DataManager() => ResetStatics();
+
+    [StaticReset]
+    internal static void ResetStatics()
+    {
+        m_NeedUpdate = true;
+        m_DataUpdateCount = 0;
+        s_rowError = null;
+        SkippedRows = [];
+    }
+
+    protected override void Update()
+    {
+        if (!m_NeedUpdate) return;
+        switch (m_DataUpdateCount)
+        {
+            case 0: SetItemData(); break;
+            case 1: SetDrawData(); break;
+            case 2: SetDrawExpData(); break;
+            case 3: SetMarqueeExpData(); break;
+            case 4: SetSkillsData(); break;
+            case 5: SetSmallGameData(); break;
+            case 6: SetStringTableData(); break;
+            case 7: SetLevelBonusData(); break;
+            case 8: SetMainCardLevelData(); break;
+            default:
+                m_NeedUpdate = false;
+                SceneManager.LoadScene(SceneIndex.Main);
+                return;
+        }
+        m_DataUpdateCount++;
+    }
+
+    /// <summary>Reads every table at once (tests and tools; the loading scene reads one per frame).</summary>
+    public static void LoadAll()
+    {
+        SetItemData();
+        SetDrawData();
+        SetDrawExpData();
+        SetMarqueeExpData();
+        SetSkillsData();
+        SetSmallGameData();
+        SetStringTableData();
+        SetLevelBonusData();
+        SetMainCardLevelData();
+    }
+
+    // ---- loaders ----
+
+    public static void SetItemData()
+    {
+        GameStaticValue.m_Illustrations = [];
+        GameStaticValue.m_ListFurnace_Star = [];
+        for (int i = 0; i < 14; i++) GameStaticValue.m_ListFurnace_Star.Add([]);
+        ReadTable("ItemData", SetCharDataToItemData);
+    }
+
+    public static void SetDrawData()
+    {
+        GameStaticValue.m_AllDrawData = [];
+        ReadTable("DrawData", SetCharDataToDrawData);
+    }
+
+    public static void SetDrawExpData()
+    {
+        GameStaticValue.m_DrawExpData = [];
+        ReadTable("DrawExpData", SetCharDataToDrawExpData);
+    }
+
+    public static void SetMarqueeExpData()
+    {
+        GameStaticValue.m_MarqueeData = [];
+        ReadTable("MarqueeData", SetStringDataToMarqueeData);
+    }
+
+    public static void SetSkillsData()
+    {
+        GameStaticValue.m_SkillsData = [];
+        ReadTable("SkillsData", SetStringDataToSkillsData);
+    }
+
+    public static void SetSmallGameData()
+    {
+        GameStaticValue.m_SmallGameData = [];
+        ReadTable("SmallGameData", SetStringDataToSmallGameData);
+    }
+
+    public static void SetStringTableData()
+    {
+        StringManager._StringData = new Dictionary<string, string>(StringComparer.Ordinal);
+        ReadTable("StringData", SetStringDataToStringTable);
+    }
+
+    public static void SetLevelBonusData()
+    {
+        GameStaticValue.m_LevelBonusData = [];
+        ReadTable("LevelBonusData", SetStringDataToLevelBonusData);
+    }
+
+    public static void SetMainCardLevelData()
+    {
+        GameStaticValue.m_MainCardLevelData = [];
+        ReadTable("MainCardLevelData", SetStringDataToMainCardLevelData);
+    }
+
+    static void ReadTable(string name, Func<string[], bool> parse)
+    {
+        var asset = Resources.LoadText(TableFolder + name);
+        if (asset is null)
+        {
+            Log.Error($"data table {name} is missing; its map stays empty");
+            return;
+        }
+        foreach (var (line, fields) in TableText.Rows(asset.Text))
+        {
+            s_rowError = null;
+            if (parse(fields)) continue;
+            var entry = $"{name} line {line}: {s_rowError ?? "unreadable"}";
+            SkippedRows.Add(entry);
+            Log.Warning($"data table {entry}; row skipped");
+        }
+    }
+
+    static bool Refuse(string? error)
+    {
+        s_rowError = error;
+        return false;
+    }
+
+    // ---- row parsers: each stores its record and returns false (with a reason) for a row it cannot use ----
+
+    public static bool SetCharDataToItemData(string[] _data)
+    {
+        var r = new RowReader(_data, 9);
+        var item = new ItemData
+        {
+            m_ID = r.Int(0),
+            m_Name = r.Text(1),
+            m_Rank = r.Int(2),
+            m_HP = r.Int(3),
+            m_ATK = r.Int(4),
+            m_Cost = r.Int(5),
+            m_Content = r.Text(6),
+            m_Prob = r.Int(8),
+        };
+        if (r.Ok && item.m_Rank is < 1 or > 14) r.Fail($"rank {item.m_Rank} is outside 1 to 14");
+        if (!r.Ok) return Refuse(r.Error);
+        var catalogue = GameStaticValue.m_Illustrations ??= [];
+        catalogue[item.m_ID] = item;
+        var byRank = GameStaticValue.m_ListFurnace_Star;
+        while (byRank.Count < 14) byRank.Add([]);   // a parser called without its loader
+        byRank[item.m_Rank - 1].Add(item.m_ID);
+        return true;
+    }
+
+    public static bool SetCharDataToDrawData(string[] _data)
+    {
+        var r = new RowReader(_data, 13);
+        var pool = new DrawData
+        {
+            m_ID = r.Int(0),
+            m_SortRank = r.Int(1),
+            m_Name = r.Text(2),
+            m_Star = r.Int(3),
+            m_DrawTimes = r.Int(4),
+            m_Cost = r.Int(5),
+            m_CostType = r.Int(6),
+            m_DrawIndex = r.Int(7),
+            m_Limit_1 = r.Int(8),
+            m_Limit_Type_1 = r.Int(9),
+            m_Limit_2 = r.Int(10),
+            m_Limit_Type_2 = r.Int(11),
+            m_Content = r.Text(12),
+        };
+        if (!r.Ok) return Refuse(r.Error);
+        (GameStaticValue.m_AllDrawData ??= [])[pool.m_ID] = pool;
+        return true;
+    }
+
+    public static bool SetCharDataToDrawExpData(string[] _data)
+    {
+        var r = new RowReader(_data, 3);
+        var level = new DrawExpData { m_Lv = r.Int(0), m_TotalNeedExp = r.Int(1), m_NeedExp = r.Int(2) };
+        if (!r.Ok) return Refuse(r.Error);
+        (GameStaticValue.m_DrawExpData ??= [])[level.m_Lv] = level;
+        return true;
+    }
+
+    public static bool SetStringDataToMarqueeData(string[] _data)
+    {
+        var r = new RowReader(_data, 3);
+        var text = new MarqueeData { _id = r.Int(0), _index = r.Int(1), _content = r.Text(2) };
+        if (!r.Ok) return Refuse(r.Error);
+        (GameStaticValue.m_MarqueeData ??= [])[text._id] = text;
+        return true;
+    }
+
+    public static bool SetStringDataToSkillsData(string[] _data)
+    {
+        var r = new RowReader(_data, 11);
+        var skill = new SkillsData
+        {
+            _id = r.Int(0),
+            _name = r.Text(1),
+            content = r.Text(2),
+            effect_Type = r.Int(3),
+            HP_Scale_Self = r.Int(4),
+            ATK_Scale_Self = r.Int(5),
+            HP_Scale_Enemy = r.Int(6),
+            ATK_Scale_Enemy = r.Int(7),
+            effect_Value1 = r.Int(8),
+            effect_Value2 = r.Int(9),
+            description = r.Text(10),
+        };
+        if (!r.Ok) return Refuse(r.Error);
+        (GameStaticValue.m_SkillsData ??= [])[skill._id] = skill;
+        return true;
+    }
+
+    public static bool SetStringDataToSmallGameData(string[] _data)
+    {
+        var r = new RowReader(_data, 11);
+        var fighter = new SmallGameData
+        {
+            _id = r.Int(0),
+            _group = r.Int(1),
+            _name = r.Text(2),
+            HP = r.Int(3),
+            ATK = r.Int(4),
+            Skill_1 = r.Int(5),
+            Probability_1 = r.Int(6),
+            Skill_2 = r.Int(7),
+            Probability_2 = r.Int(8),
+            Skill_3 = r.Int(9),
+            Probability_3 = r.Int(10),
+        };
+        if (!r.Ok) return Refuse(r.Error);
+        (GameStaticValue.m_SmallGameData ??= [])[fighter._id] = fighter;
+        return true;
+    }
+
+    public static bool SetStringDataToStringTable(string[] _data)
+    {
+        var r = new RowReader(_data, 2);
+        if (!r.Ok) return Refuse(r.Error);
+        // The display text ends at the first comma of its line.
+        StringManager._StringData[r.Text(0)] = r.Text(1);
+        return true;
+    }
+
+    public static bool SetStringDataToLevelBonusData(string[] _data)
+    {
+        var r = new RowReader(_data, 3);
+        var bonus = new LevelBonusData { _Level = r.Int(0), _GoldAdd = r.Int(1), _DiaAdd = r.Int(2) };
+        if (!r.Ok) return Refuse(r.Error);
+        (GameStaticValue.m_LevelBonusData ??= [])[bonus._Level] = bonus;
+        return true;
+    }
+
+    public static bool SetStringDataToMainCardLevelData(string[] _data)
+    {
+        var r = new RowReader(_data, 15);
+        var level = new MainCardLevelData
+        {
+            m_Level = r.Int(0),
+            m_HP = r.Int(1),
+            m_HP_CostType_1 = r.Int(2),
+            m_HP_CostNum_1 = r.Int(3),
+            m_HP_CostType_2 = r.Int(4),
+            m_HP_CostNum_2 = r.Int(5),
+            m_HP_CostType_3 = r.Int(6),
+            m_HP_CostNum_3 = r.Int(7),
+            m_ATK = r.Int(8),
+            m_ATK_CostType_1 = r.Int(9),
+            m_ATK_CostNum_1 = r.Int(10),
+            m_ATK_CostType_2 = r.Int(11),
+            m_ATK_CostNum_2 = r.Int(12),
+            m_ATK_CostType_3 = r.Int(13),
+            m_ATK_CostNum_3 = r.Int(14),
+        };
+        if (!r.Ok) return Refuse(r.Error);
+        (GameStaticValue.m_MainCardLevelData ??= [])[level.m_Level] = level;
+        return true;
+    }
+}

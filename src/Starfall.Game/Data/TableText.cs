@@ -1,0 +1,55 @@
+using System.Globalization;
+
+namespace Starfall.Game;
+
+/// <summary>
+/// The common text format of the data tables: lines split at line feeds, two heading lines, fields split
+/// at every comma with no quoting, carriage returns trimmed from the last field only.
+/// </summary>
+public static class TableText
+{
+    /// <summary>The data rows with their 1-based line numbers; blank lines are left out.</summary>
+    public static IEnumerable<(int Line, string[] Fields)> Rows(string text)
+    {
+        var lines = text.Split('\n');
+        for (int i = 2; i < lines.Length; i++)
+        {
+            var line = lines[i];
+            if (line.AsSpan().TrimEnd('\r').IsWhiteSpace()) continue;
+            var fields = line.Split(',');
+            fields[^1] = fields[^1].TrimEnd('\r');
+            yield return (i + 1, fields);
+        }
+    }
+}
+
+/// <summary>Reads the fields of one row by position and remembers the first problem.</summary>
+public ref struct RowReader
+{
+    readonly string[] _fields;
+
+    public RowReader(string[] fields, int columns)
+    {
+        _fields = fields ?? [];
+        Error = _fields.Length < columns ? $"{_fields.Length} fields, {columns} expected" : null;
+    }
+
+    /// <summary>Why the row cannot be used, or null.</summary>
+    public string? Error { get; private set; }
+
+    public readonly bool Ok => Error is null;
+
+    /// <summary>A decimal integer with an optional sign.</summary>
+    public int Int(int column)
+    {
+        if (Error is not null) return 0;
+        var text = _fields[column];
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value)) return value;
+        Error = $"column {column} \"{text}\" is not an integer";
+        return 0;
+    }
+
+    public readonly string Text(int column) => Error is null ? _fields[column] : "";
+
+    public void Fail(string reason) => Error ??= reason;
+}

@@ -1,0 +1,12 @@
+using Starfall.Engine;
+
+namespace Starfall.Game;
+
+/// <summary>The object templates loaded by path ("Prefabs/ItemObj" and the others).</summary>
+public static class GameTemplates
+{
+    public static void Register(GameHost host)
+    {
+        // The card cells and the draw object register here as their screens are built.
+    }
+}

@@ -1,0 +1,20 @@
+using Starfall.Engine;
+
+namespace Starfall.Game;
+
+/// <summary>The main scene: every game screen lives here; its objects are created in dependency order.</summary>
+public static class MainScene
+{
+    public static void Build(Scene scene)
+    {
+        // The state holder registers first: the restore below calls per-object operations on it.
+        new GameObject("GameStaticValue").AddComponent<GameStaticValue>();
+        new GameObject("StringManager").AddComponent<StringManager>();
+        // The restore runs before the save store registers, so restored cards are not counted as obtained again.
+        new GameObject("CreatPlayerManager").AddComponent<CreatPlayerManager>();
+        // Registered before the first frame, which the state holder's first-frame step needs.
+        new GameObject("PlayerSaveDataManager").AddComponent<PlayerSaveDataManager>();
+        var service = new GameObject("GooglePlayGameKriv").AddComponent<GooglePlayGameKriv>();
+        service.m_Client = StarfallGame.GameServiceClient;
+    }
+}

@@ -1,0 +1,124 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace Starfall.Desktop.Tests;
+
+/// <summary>Starts the built Starfall executable on a display (the session's, or a virtual one) and waits for it.</summary>
+public static class GameProcess
+{
+    public sealed record Result(int ExitCode, string Output, string Error);
+
+    /// <summary>The executable built next to the desktop project, in the same configuration as these tests.</summary>
+    public static string Executable
+    {
+        get
+        {
+            var baseDir = AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar);
+            var tfm = Path.GetFileName(baseDir);
+            var config = Path.GetFileName(Path.GetDirectoryName(baseDir)!);
+            var dir = new DirectoryInfo(baseDir);
+            while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Starfall.sln"))) dir = dir.Parent;
+            if (dir is null) throw new InvalidOperationException($"cannot find the repository above {baseDir}");
+            var exe = Path.Combine(dir.FullName, "src", "Starfall.Desktop", "bin", config, tfm, "Starfall");
+            if (!File.Exists(exe)) throw new InvalidOperationException($"the game is not built at {exe}");
+            return exe;
+        }
+    }
+
+    /// <summary>How to reach a display: the session's DISPLAY, else a virtual one through xvfb-run, else a clear failure.</summary>
+    static (string File, string[] Prefix) Launcher()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return (Executable, []);
+        if (OnPath("xvfb-run")) return ("xvfb-run", ["-a", "-s", "-screen 0 2048x2048x24", Executable]);
+        Assert.Fail("The window smoke test needs a display: DISPLAY is not set and xvfb-run is missing. " +
+            "Install a virtual display with: apt-get install -y --no-install-recommends xvfb xauth");
+        return default;
+    }
+
+    static bool OnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => d.Length > 0 && File.Exists(Path.Combine(d, name)));
+
+    /// <summary>Runs the game with the arguments on a display; fails the test if it hangs.</summary>
+    public static Result RunGame(params string[] args)
+    {
+        var (file, prefix) = Launcher();
+        var result = Run(file, [.. prefix, .. args], 60_000, null);
+        // xvfb-run -a can lose the race for a display number to another server starting at the same moment;
+        // the game then reports "no window" (exit 3). Try again on a fresh server.
+        for (int retry = 0; retry < 2 && result.ExitCode == 3 && prefix.Length > 0; retry++)
+            result = Run(file, [.. prefix, .. args], 60_000, null);
+        return result;
+    }
+
+    /// <summary>Runs the game with a changed environment and no display wrapper.</summary>
+    public static Result RunGameWithEnvironment(Dictionary<string, string?> env, params string[] args) =>
+        Run(Executable, args, 30_000, env);
+
+    static Result Run(string file, string[] args, int timeoutMs, Dictionary<string, string?>? env)
+    {
+        var psi = new ProcessStartInfo(file, args)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (env is not null)
+            foreach (var (k, v) in env)
+                if (v is null) psi.Environment.Remove(k); else psi.Environment[k] = v;
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutMs))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail($"{file} {string.Join(' ', args)} did not finish within {timeoutMs / 1000} s");
+        }
+        p.WaitForExit();
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+}
+
+/// <summary>The JSON the game writes beside a screenshot with --dump-draws.</summary>
+public sealed class DrawDumpFile
+{
+    public sealed record TextRect(string Text, float X, float Y, float W, float H, float Size, float Alpha, (float X, float Y, float W, float H)? Clip);
+
+    public int WindowWidth { get; init; }
+    public int WindowHeight { get; init; }
+    public float Scale { get; init; }
+    public float OffsetX { get; init; }
+    public float OffsetY { get; init; }
+    public List<TextRect> Texts { get; } = [];
+    public Dictionary<string, string?> ObjectTexts { get; } = [];
+
+    public static DrawDumpFile Read(string path)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(path));
+        var r = doc.RootElement;
+        var d = new DrawDumpFile
+        {
+            WindowWidth = r.GetProperty("windowWidth").GetInt32(),
+            WindowHeight = r.GetProperty("windowHeight").GetInt32(),
+            Scale = r.GetProperty("scale").GetSingle(),
+            OffsetX = r.GetProperty("offsetX").GetSingle(),
+            OffsetY = r.GetProperty("offsetY").GetSingle(),
+        };
+        foreach (var t in r.GetProperty("texts").EnumerateArray())
+        {
+            (float, float, float, float)? clip = t.TryGetProperty("clip", out var c)
+                ? (c.GetProperty("x").GetSingle(), c.GetProperty("y").GetSingle(), c.GetProperty("w").GetSingle(), c.GetProperty("h").GetSingle())
+                : null;
+            d.Texts.Add(new TextRect(t.GetProperty("text").GetString()!, t.GetProperty("x").GetSingle(), t.GetProperty("y").GetSingle(),
+                t.GetProperty("w").GetSingle(), t.GetProperty("h").GetSingle(), t.GetProperty("size").GetSingle(),
+                t.GetProperty("alpha").GetSingle(), clip));
+        }
+        foreach (var o in r.GetProperty("objects").EnumerateObject())
+            d.ObjectTexts[o.Name] = o.Value.TryGetProperty("text", out var text) ? text.GetString() : null;
+        return d;
+    }
+
+    /// <summary>A canvas rectangle in window pixels, clamped to the window.</summary>
+    public (int X0, int Y0, int X1, int Y1) ToWindow(float x, float y, float w, float h) =>
+        (Math.Max(0, (int)MathF.Floor(OffsetX + x * Scale)), Math.Max(0, (int)MathF.Floor(OffsetY + y * Scale)),
+         Math.Min(WindowWidth, (int)MathF.Ceiling(OffsetX + (x + w) * Scale)), Math.Min(WindowHeight, (int)MathF.Ceiling(OffsetY + (y + h) * Scale)));
+}

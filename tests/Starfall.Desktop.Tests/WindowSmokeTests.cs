@@ -1,0 +1,159 @@
+namespace Starfall.Desktop.Tests;
+
+/// <summary>
+/// Starts the real executable in a window, drives the demo screen with a script and checks the screenshots:
+/// the right size, real content, and the title label drawn where the renderer says it is.
+/// </summary>
+public sealed class WindowSmokeTests : IDisposable
+{
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "starfall-smoke-" + Guid.NewGuid().ToString("N"));
+
+    public WindowSmokeTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+    }
+
+    string Shot(string name) => Path.Combine(_dir, name + ".png");
+
+    GameProcess.Result RunScript(string size, string script)
+    {
+        var file = Path.Combine(_dir, "steps.txt");
+        File.WriteAllText(file, script);
+        var r = GameProcess.RunGame("--data-dir", Path.Combine(_dir, "data"), "--window", size, "--script", file,
+            "--dump-draws", "--max-fps", "0", "--seed", "1");
+        Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Output}\n{r.Error}");
+        return r;
+    }
+
+    [Fact]
+    public void Scripted_demo_run_clicks_drags_types_and_draws_real_screens()
+    {
+        // Demo layout in canvas units: first list item at y 492, the list spans 440..960, the name field is at 1070.
+        var r = RunScript("540x960", $"""
+            wait 0.5
+            screenshot {Shot("start")}
+            click 360 492
+            drag 360 900 360 450 0.4
+            wait 0.2
+            wheel 360 700 -2
+            click 360 1070
+            type 星光測試
+            wait 0.5
+            screenshot {Shot("after")}
+            quit
+            """);
+        Assert.DoesNotContain("[Error]", r.Error);
+        var start = DrawDumpFile.Read(Path.ChangeExtension(Shot("start"), ".draws.json"));
+        var after = DrawDumpFile.Read(Path.ChangeExtension(Shot("after"), ".draws.json"));
+        foreach (var (name, dump) in new[] { ("start", start), ("after", after) })
+        {
+            var png = Png.Read(Shot(name));
+            Assert.Equal((540, 960), (png.Width, png.Height));
+            Assert.True(png.DistinctColours() > 100, $"{name}: only {png.DistinctColours()} colours, the screen looks blank");
+            AssertTitleDrawn(png, dump);
+        }
+
+        // The click selected the first item, the typed Chinese reached the name field, and the drag scrolled the list.
+        Assert.Contains(after.Texts, t => t.Text.Contains("第 1 項") && t.Text.Contains("已選擇"));
+        Assert.Contains(after.Texts, t => t.Text.Contains("星光測試"));
+        // Typed characters outside the start set are rasterised on the fly: they must show, not leave a gap.
+        AssertTextDrawn(Png.Read(Shot("after")), after, "星光測試", minSize: 20);
+        float firstBefore = start.Texts.Single(t => t.Text == "第 1 項").Y;
+        var firstAfter = after.Texts.FirstOrDefault(t => t.Text == "第 1 項");
+        Assert.True(firstAfter is null || firstAfter.Y < firstBefore - 100, "the list did not scroll");
+        Assert.True(File.Exists(Path.Combine(_dir, "data", "starfall.log")));
+    }
+
+    [Fact]
+    public void Large_window_scales_the_canvas_up()
+    {
+        RunScript("1080x1920", $"""
+            wait 0.3
+            screenshot {Shot("large")}
+            quit
+            """);
+        var png = Png.Read(Shot("large"));
+        Assert.Equal((1080, 1920), (png.Width, png.Height));
+        var dump = DrawDumpFile.Read(Path.ChangeExtension(Shot("large"), ".draws.json"));
+        Assert.Equal(1.5f, dump.Scale, 3);
+        Assert.True(png.DistinctColours() > 100);
+        AssertTitleDrawn(png, dump);
+    }
+
+    [Fact]
+    public void Without_a_display_it_exits_with_a_clear_message()
+    {
+        var r = GameProcess.RunGameWithEnvironment(new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null },
+            "--data-dir", Path.Combine(_dir, "data"), "--frames", "1");
+        Assert.Equal(3, r.ExitCode);
+        Assert.Contains("no window could be opened", r.Error);
+    }
+
+    [Theory]
+    [InlineData("--window", "12x12", "--window wants WxH")]
+    [InlineData("--scene", "nowhere", "--scene wants")]
+    public void Bad_arguments_are_refused_before_a_window_opens(string option, string value, string message)
+    {
+        var r = GameProcess.RunGameWithEnvironment(new() { ["DISPLAY"] = null }, "--data-dir", Path.Combine(_dir, "data"), option, value);
+        Assert.NotEqual(0, r.ExitCode);
+        Assert.Contains(message, r.Output + r.Error);
+    }
+
+    /// <summary>
+    /// The title's text run, mapped to window pixels, must look like text: a fair share of pixels far from the
+    /// region's background colour, and many sharp changes along rows (strokes), unlike a flat or blurred area.
+    /// </summary>
+    static void AssertTitleDrawn(Png png, DrawDumpFile dump)
+    {
+        Assert.True(dump.ObjectTexts.TryGetValue("DemoTitle", out var title) && !string.IsNullOrEmpty(title), "the demo title object was not found");
+        AssertTextDrawn(png, dump, title!, minSize: 40);
+    }
+
+    /// <summary>The runs of a text (colour mark-up may split it), mapped to window pixels, look like text.</summary>
+    static void AssertTextDrawn(Png png, DrawDumpFile dump, string title, float minSize)
+    {
+        var runs = dump.Texts.Where(t => t.Text.Trim().Length > 0 && title.Contains(t.Text, StringComparison.Ordinal) && t.Size >= minSize).ToList();
+        // The same text may be drawn twice (a label and its echo): check the first line it appears on.
+        if (runs.Count > 0) runs = runs.Where(t => Math.Abs(t.Y - runs[0].Y) < 1).ToList();
+        Assert.True(runs.Count > 0, $"no text run of the title '{title}' was drawn");
+        float left = runs.Min(t => t.X), top = runs.Min(t => t.Y), right = runs.Max(t => t.X + t.W), bottom = runs.Max(t => t.Y + t.H);
+        var (x0, y0, x1, y1) = dump.ToWindow(left, top, right - left, bottom - top);
+        Assert.True(x1 - x0 > 10 && y1 - y0 > 8, $"title rectangle too small: {x0},{y0}..{x1},{y1}");
+
+        var background = MostCommon(png, x0, y0, x1, y1);
+        int ink = 0, edges = 0, total = 0;
+        for (int y = y0; y < y1; y++)
+        {
+            int prev = -1;
+            for (int x = x0; x < x1; x++)
+            {
+                var p = png[x, y];
+                int d = Math.Abs(p.R - background.R) + Math.Abs(p.G - background.G) + Math.Abs(p.B - background.B);
+                total++;
+                if (d > 120) ink++;
+                int lum = (p.R * 3 + p.G * 6 + p.B) / 10;
+                if (prev >= 0 && Math.Abs(lum - prev) > 60) edges++;
+                prev = lum;
+            }
+        }
+        double share = ink / (double)total;
+        Assert.True(share is > 0.04 and < 0.7, $"title area has {share:P1} ink pixels; text would have some, not none or all");
+        Assert.True(edges > (y1 - y0) * title.Length / 2, $"title area has only {edges} sharp edges; the text is missing or blurred");
+    }
+
+    static (int R, int G, int B) MostCommon(Png png, int x0, int y0, int x1, int y1)
+    {
+        var counts = new Dictionary<int, int>();
+        for (int y = y0; y < y1; y++)
+        for (int x = x0; x < x1; x++)
+        {
+            var (r, g, b) = png[x, y];
+            int key = (r >> 4) << 8 | (g >> 4) << 4 | (b >> 4);
+            counts[key] = counts.GetValueOrDefault(key) + 1;
+        }
+        int k = counts.MaxBy(kv => kv.Value).Key;
+        return (((k >> 8) & 15) * 16 + 8, ((k >> 4) & 15) * 16 + 8, (k & 15) * 16 + 8);
+    }
+}

@@ -1,0 +1,87 @@
+using Starfall.Engine;
+
+namespace Starfall.Game.Tests.State;
+
+/// <summary>Whole runs of the game on a data folder: play, quit, start again on the same folder.</summary>
+public class RestartTests : GameTest
+{
+    readonly TempDir _folder = new();
+    FileSettingsStore? _store;
+
+    static string Stored(params int[] ids) => string.Join(",", ids.Select(CardListCodec.StoredText));
+
+    (int Sn, int Id)[] Owned() => GameStaticValue.m_ItemSnKey.Select(sn => (sn, GameStaticValue.m_Warehouse[sn].m_ID)).ToArray();
+
+    void StartRun()
+    {
+        UseHost(() =>
+        {
+            // The quit of the previous run has saved; disposing waits until that save is on the disk.
+            _store?.Dispose();
+            _store = new FileSettingsStore(_folder.Path, Clock);
+            return NewHost(_store);
+        });
+        OpenMain();
+    }
+
+    static void SetGold(int real)
+    {
+        var state = GameStaticValue._instance!;
+        state.CanSetGold();
+        state.SpGold(real + PlayerSaveDataManager._SPcost1 - 1000);
+        state.CallSaveGold();
+        GameStaticValue.SetShowMoney();
+    }
+
+    [Fact]
+    public void Cards_wallet_and_lists_survive_a_restart_and_removals_are_compacted_away()
+    {
+        StartRun();
+        Assert.Equal(1000, GameStaticValue.GetGold());
+        SetGold(640);
+        GameStaticValue.AddManyItem([12, 5, 12, 30]);
+        GameStaticValue.AddItem(7);
+        GameStaticValue.RemoveManyItem([3, 1]);   // one 12 and then the other
+        GameStaticValue.AddManyItem([12]);
+        Frames(5);
+        Assert.Equal([(2, 5), (4, 30), (5, 7), (6, 12)], Owned());
+        Assert.Equal(Stored(12, 5, 12, 30, 7, 12), Store.GetString("Item"));
+        Assert.Equal(Stored(12, 12), Store.GetString("ItemRemove"));
+
+        StartRun();
+        Assert.False(GameStaticValue.m_isPlayerFirstLogin);
+        Assert.Equal(640, GameStaticValue.GetGold());
+        Assert.Equal([(1, 5), (2, 30), (3, 7), (4, 12)], Owned());
+        Assert.Equal(4, GameStaticValue.m_ItemSn);
+        Assert.Equal(Stored(5, 30, 7, 12), Store.GetString("Item"));
+        Assert.Equal("", Store.GetString("ItemRemove"));
+        Assert.Equal(3, Save.GetIllustrationsData(12));   // obtained three times, never counted again by a restore
+
+        GameStaticValue.RemoveManyItem([2]);
+        GameStaticValue.AddItem(30);
+        StartRun();
+        Assert.Equal([(1, 5), (2, 7), (3, 12), (4, 30)], Owned());
+        Assert.Equal(Stored(5, 7, 12, 30), Store.GetString("Item"));
+        Assert.Equal("", Store.GetString("ItemRemove"));
+    }
+
+    [Fact]
+    public void What_was_written_after_the_last_flush_still_reaches_the_disk_when_the_game_quits()
+    {
+        StartRun();
+        Host.RunSeconds(61, Dt);   // one periodic flush has happened
+        GameStaticValue.AddManyItem([3, 4]);
+        Save.SetTotalDarwTimes(2);
+
+        StartRun();
+        Assert.Equal([3, 4], Owned().Select(o => o.Id));
+        Assert.Equal(2, GameStaticValue.m_TotalDrawTimes);
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        _store?.Dispose();
+        _folder.Dispose();
+    }
+}

@@ -1,0 +1,163 @@
+using Starfall.Engine;
+
+namespace Starfall.Game.Tests.State;
+
+public class StartUpTests : GameTest
+{
+    static string Stored(params int[] ids) => string.Join(",", ids.Select(CardListCodec.StoredText));
+
+    (int, int)[] Owned() => GameStaticValue.m_ItemSnKey.Select(sn => (sn, GameStaticValue.m_Warehouse[sn].m_ID)).ToArray();
+
+    void SavedRun(string item, string remove = "")
+    {
+        Store.SetInt("First", 1);
+        Store.SetString("Item", item);
+        if (remove.Length > 0) Store.SetString("ItemRemove", remove);
+    }
+
+    [Fact]
+    public void A_first_start_writes_the_starting_wallet_and_owns_nothing()
+    {
+        Store.SetString("Item", Stored(3));   // a first start does not read the card lists
+        OpenMain();
+        Assert.Equal(1, Store.GetInt("First"));
+        Assert.Equal((1000, 0, 0), (GameStaticValue.GetGold(), GameStaticValue.GetDiamond(), GameStaticValue.GetLife()));
+        Assert.Equal(PlayerSaveDataManager._SPcost1, GameStaticValue.GetGold_Save());
+        Assert.Equal(PlayerSaveDataManager._SPcost1, Store.GetInt("gold"));
+        Assert.Empty(GameStaticValue.m_Warehouse);
+        Assert.True(GameStaticValue.m_isPlayerFirstLogin);
+        Assert.True(CreatPlayerManager.isLoginFinish);
+    }
+
+    [Theory]
+    [InlineData(74019, 0, 0)]
+    [InlineData(0, 12, 0)]
+    [InlineData(0, 0, 3)]
+    public void A_store_without_First_but_with_money_keeps_the_money(int gold, int diamond, int life)
+    {
+        Store.SetInt("gold", gold);
+        Store.SetInt("diamond", diamond);
+        Store.SetInt("life", life);
+        OpenMain();
+        Assert.Equal(1, Store.GetInt("First"));
+        Assert.Equal((gold, diamond, life), (Store.GetInt("gold"), Store.GetInt("diamond"), Store.GetInt("life")));
+        Assert.Equal((gold, diamond, life), (GameStaticValue.m_Gold, GameStaticValue.m_Diamond, GameStaticValue.m_Life));
+    }
+
+    [Fact]
+    public void A_later_start_restores_the_wallet_and_the_cards_in_list_order()
+    {
+        SavedRun(Stored(12, 5, 12));
+        Store.SetInt("gold", PlayerSaveDataManager._SPcost1 + 250);
+        Store.SetInt("diamond", PlayerSaveDataManager._SPcost2 + 7);
+        Store.SetInt("life", PlayerSaveDataManager._SPcost3 + 3);
+        OpenMain();
+        Assert.Equal((1250, 7, 3), (GameStaticValue.GetGold(), GameStaticValue.GetDiamond(), GameStaticValue.GetLife()));
+        Assert.Equal([(1, 12), (2, 5), (3, 12)], Owned());
+        Assert.False(GameStaticValue.m_isPlayerFirstLogin);
+    }
+
+    [Fact]
+    public void Restored_cards_are_neither_draw_results_nor_newly_drawn_stars()
+    {
+        var ranks = GameStaticValue.m_Illustrations ?? LoadCatalogue();
+        int tenStar = ranks.Values.First(c => c.m_Rank >= 10).m_ID;
+        SavedRun(Stored(tenStar, tenStar));
+        OpenMain();
+        Assert.Equal(2, GameStaticValue.m_Warehouse.Count);
+        Assert.Empty(GameStaticValue.m_QueueDrawResults);
+        Assert.Equal((0, 0), (GameStaticValue.m_QueueFiveStarCardNum, GameStaticValue.m_QueueTenStarCardNum));
+        GameStaticValue.AddItem(tenStar);
+        Assert.Equal((1, 1), (GameStaticValue.m_QueueFiveStarCardNum, GameStaticValue.m_QueueTenStarCardNum));
+    }
+
+    static Dictionary<int, ItemData> LoadCatalogue()
+    {
+        LoadTables();
+        return GameStaticValue.m_Illustrations!;
+    }
+
+    [Fact]
+    public void A_removed_card_cancels_the_first_matching_entry_and_the_list_is_compacted()
+    {
+        SavedRun(Stored(12, 5, 12), Stored(12));
+        OpenMain();
+        Assert.Equal([(1, 5), (2, 12)], Owned());
+        Assert.Equal(Stored(5, 12), Store.GetString("Item"));
+        Assert.Equal("", Store.GetString("ItemRemove"));
+        Assert.False(GameStaticValue.m_isRemoveItem);
+    }
+
+    [Fact]
+    public void A_removal_without_a_matching_card_is_dropped()
+    {
+        SavedRun(Stored(7), Stored(7, 7, 9));
+        OpenMain();
+        Assert.Empty(Owned());
+        Assert.Equal("", Store.GetString("Item"));
+        Assert.Equal("", Store.GetString("ItemRemove"));
+    }
+
+    [Fact]
+    public void Without_a_card_list_the_removal_list_is_left_alone()
+    {
+        SavedRun("", Stored(7));
+        OpenMain();
+        Assert.Equal(Stored(7), Store.GetString("ItemRemove"));
+    }
+
+    [Fact]
+    public void Entries_that_are_not_numbers_or_name_retired_cards_are_skipped_and_the_rest_restored()
+    {
+        SavedRun(Stored(4) + ",x1," + Stored(99999) + ",," + Stored(6));
+        OpenMain();
+        Assert.Equal([(1, 4), (2, 6)], Owned());
+        Assert.Contains(Warnings, w => w.Contains("not numbers") && w.Contains("x1"));
+        // Nothing was cancelled, so the list is not rewritten yet; the next change drops what was skipped.
+        Assert.Contains(CardListCodec.StoredText(99999), Store.GetString("Item"));
+        GameStaticValue.AddItem(8);
+        Assert.Equal(Stored(4, 6, 8), Store.GetString("Item"));
+    }
+
+    [Fact]
+    public void The_restore_does_not_count_restored_cards_as_obtained_again()
+    {
+        SavedRun(Stored(12, 12));
+        Store.SetInt("Illustrations12", 2 + SaveFormat.IllustrationsOffset);
+        OpenMain();
+        Assert.Equal(2, Save.GetIllustrationsData(12));
+        GameStaticValue.AddItem(12);
+        Assert.Equal(3, Save.GetIllustrationsData(12));
+    }
+
+    [Fact]
+    public void Reconciliation_matches_the_entry_by_entry_rule_on_random_lists()
+    {
+        GameRandom.Seed(99);
+        for (int round = 0; round < 200; round++)
+        {
+            var items = Enumerable.Range(0, GameRandom.Range(0, 30)).Select(_ => CardListCodec.StoredText(GameRandom.Range(1, 6))).ToArray();
+            var removals = Enumerable.Range(0, GameRandom.Range(1, 12)).Select(_ => CardListCodec.StoredText(GameRandom.Range(1, 8))).ToArray();
+            var expected = EntryByEntry(items, removals);
+
+            Store.SetString("ItemRemove", string.Join(",", removals));
+            GameStaticValue.m_isRemoveItem = false;
+            var actual = GameStaticValue.CheckItemID((string[])items.Clone());
+
+            Assert.Equal(expected, actual);
+            Assert.Equal(!expected.SequenceEqual(items), GameStaticValue.m_isRemoveItem);
+            Assert.Equal("", Store.GetString("ItemRemove"));
+        }
+    }
+
+    /// <summary>Every list entry against every removal entry, in order; a match uses up both.</summary>
+    static string[] EntryByEntry(string[] items, string[] removals)
+    {
+        var list = (string[])items.Clone();
+        var rem = (string[])removals.Clone();
+        for (int i = 0; i < list.Length; i++)
+            for (int j = 0; j < rem.Length; j++)
+                if (list[i] == rem[j]) { list[i] = CardListCodec.CancelledEntry; rem[j] = "0"; }
+        return list;
+    }
+}
