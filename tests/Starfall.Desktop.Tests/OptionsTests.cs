@@ -68,7 +68,7 @@ public class OptionsTests
     }
 
     [Theory]
-    [InlineData(null, StartScene.DemoIndex)]
+    [InlineData(null, 0)]   // the game's title
     [InlineData("demo", StartScene.DemoIndex)]
     [InlineData("BENCH", StartScene.BenchIndex)]
     [InlineData("2", 2)]

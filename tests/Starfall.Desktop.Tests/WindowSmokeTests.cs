@@ -12,17 +12,19 @@ public sealed class WindowSmokeTests : IDisposable
 
     public void Dispose()
     {
-        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+        if (Environment.GetEnvironmentVariable("STARFALL_KEEP_SHOTS") is null)
+            try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
     }
 
     string Shot(string name) => Path.Combine(_dir, name + ".png");
 
-    GameProcess.Result RunScript(string size, string script)
+    GameProcess.Result RunScript(string size, string script, bool demo = true)
     {
         var file = Path.Combine(_dir, "steps.txt");
         File.WriteAllText(file, script);
-        var r = GameProcess.RunGame("--data-dir", Path.Combine(_dir, "data"), "--window", size, "--script", file,
-            "--dump-draws", "--max-fps", "0", "--seed", "1");
+        string[] args = ["--data-dir", Path.Combine(_dir, "data"), "--window", size, "--script", file,
+            "--dump-draws", "--max-fps", "0", "--seed", "1"];
+        var r = GameProcess.RunGame(demo ? [.. args, "--scene", "demo"] : args);
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Output}\n{r.Error}");
         return r;
     }
@@ -80,6 +82,33 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Equal(1.5f, dump.Scale, 3);
         Assert.True(png.DistinctColours() > 100);
         AssertTitleDrawn(png, dump);
+    }
+
+    [Fact]
+    public void The_game_starts_on_its_title_and_start_leads_through_loading_to_the_main_scene()
+    {
+        // Canvas units: the start button sits 220 below the centre.
+        var r = RunScript("540x960", $"""
+            wait 0.5
+            screenshot {Shot("title")}
+            click 360 860
+            wait 0.05
+            screenshot {Shot("loading")}
+            wait 1
+            screenshot {Shot("main")}
+            quit
+            """, demo: false);
+        Assert.DoesNotContain("[Error]", r.Error);
+        var title = DrawDumpFile.Read(Path.ChangeExtension(Shot("title"), ".draws.json"));
+        AssertTextDrawn(Png.Read(Shot("title")), title, "開始遊戲", minSize: 30);
+        AssertTextDrawn(Png.Read(Shot("title")), title, "星落", minSize: 80);
+        var loading = DrawDumpFile.Read(Path.ChangeExtension(Shot("loading"), ".draws.json"));
+        Assert.Contains(loading.Texts, t => t.Text.Contains("讀取中"));
+        var main = DrawDumpFile.Read(Path.ChangeExtension(Shot("main"), ".draws.json"));
+        AssertTextDrawn(Png.Read(Shot("main")), main, "1,000", minSize: 30);
+        Assert.Contains(main.Texts, t => t.Text == "星落大廳");
+        Assert.Contains(main.Texts, t => t.Text == "1,000");   // the first run's starting gold
+        Assert.True(File.Exists(Path.Combine(_dir, "data", "settings.dat")), "quitting did not save");
     }
 
     [Fact]

@@ -12,11 +12,11 @@ public static class StartScene
     public const int DemoIndex = 100;
     public const int BenchIndex = 101;
 
-    /// <summary>Registers the game's own scenes (none yet).</summary>
-    public static Action<GameHost> RegisterGameScenes { get; set; } = _ => { };
+    /// <summary>Registers the game's own scenes: title 0, loading 1, main 2.</summary>
+    public static Action<GameHost> RegisterGameScenes { get; set; } = host => Starfall.Game.StarfallGame.Register(host);
 
-    /// <summary>The scene started without --scene.</summary>
-    public static int DefaultIndex { get; set; } = DemoIndex;
+    /// <summary>The scene started without --scene: the game's title.</summary>
+    public static int DefaultIndex { get; set; } = Starfall.Game.SceneIndex.Title;
 
     public static void RegisterAll(GameHost host)
     {

@@ -141,8 +141,13 @@ public class ScrollView : Behaviour, IDrag, IPointerDown, IPointerUp, IScroll
 
     protected internal override void Awake()
     {
-        Panel = GetComponent<Panel>() ?? GameObject.AddComponent<Panel>();
-        if (Panel.Clipping == PanelClipping.None) Panel.Clipping = PanelClipping.SoftClip;
+        Panel = GetComponent<Panel>();
+        if (Panel is null)
+        {
+            // No panel set up in the scene: make one that clips, since a list that does not clip cannot scroll.
+            Panel = GameObject.AddComponent<Panel>();
+            Panel.Clipping = PanelClipping.SoftClip;
+        }
     }
 
     protected internal override void OnEnable() => UiSystem.For(GameObject.Host)._scrollViews.Add(this);

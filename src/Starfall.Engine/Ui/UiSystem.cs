@@ -136,7 +136,7 @@ internal sealed class UiSystem
             else if (c is Button or Panel or ScrollView) { }
             else if (c is Widget w && w.Enabled && !w.IsDestroyed)
             {
-                AddWidget(w, panel, root, inv);
+                AddWidget(w, t, panel, root, inv);
                 own ??= w;
                 if (w.Depth > maxDepth) maxDepth = w.Depth;
             }
@@ -158,12 +158,12 @@ internal sealed class UiSystem
         return maxDepth;
     }
 
-    void AddWidget(Widget w, Panel panel, Transform root, in Matrix4x4 inv)
+    void AddWidget(Widget w, Transform t, Panel panel, Transform root, in Matrix4x4 inv)
     {
         w._panel = panel;
         w._treeOrder = _order++;
         w.OnLayout();
-        w.UpdateGeometry(root, inv);
+        w.UpdateGeometry(t, root, inv);
         if (panel._hasClip)
         {
             w._finalAlpha = panel._finalAlpha * panel.SoftFactor(w.CanvasCenter);

@@ -129,9 +129,8 @@ public abstract class Widget : Behaviour, IAlphaTarget
     protected virtual void OnSizeChanged(bool width) { }
 
     /// <summary>Recomputes the canvas placement when the transform or the box changed since the last pass.</summary>
-    internal void UpdateGeometry(Transform root, in Matrix4x4 rootInverse)
+    internal void UpdateGeometry(Transform t, Transform root, in Matrix4x4 rootInverse)
     {
-        var t = Transform;
         if (t.Version == _cachedTransformVersion && _shapeVersion == _cachedShapeVersion && ReferenceEquals(root, _cachedRoot)) return;
         _cachedTransformVersion = t.Version;
         _cachedShapeVersion = _shapeVersion;

@@ -16,5 +16,6 @@ public static class MainScene
         new GameObject("PlayerSaveDataManager").AddComponent<PlayerSaveDataManager>();
         var service = new GameObject("GooglePlayGameKriv").AddComponent<GooglePlayGameKriv>();
         service.m_Client = StarfallGame.GameServiceClient;
+        MainStatusView.Build();
     }
 }

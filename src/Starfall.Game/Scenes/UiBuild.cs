@@ -44,7 +44,9 @@ public static class UiBuild
         sprite.GameObject.AddComponent<BoxCollider>();
         var button = sprite.GameObject.AddComponent<Button>();
         button.OnClick.Add(onClick);
-        Label(sprite, "Label", caption, 0, 0, 40, depth + 1);
+        var label = Label(sprite, "Label", caption, 0, 0, 40, depth + 1);
+        // White on the light gold face reads poorly; the primary button takes the night-sky navy instead.
+        if (spriteName == "button_gold") label.Color = Color.FromHex("1c2458");
         return button;
     }
 }

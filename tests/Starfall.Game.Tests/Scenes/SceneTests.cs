@@ -90,3 +90,21 @@ public class SceneTests : GameTest
         Assert.True(GameStaticValue._instance!.GameObject.SurvivesSceneLoad);
     }
 }
+
+public class MainStatusViewTests : GameTest
+{
+    [Fact]
+    public void The_main_backdrop_shows_the_wallet_level_and_card_count_and_follows_changes()
+    {
+        var renderer = new RecordingRenderer();
+        UiRoot.Renderer = renderer;
+        OpenMain();
+        Frames(1);
+        Assert.Contains("1,000", renderer.AllText);
+        Assert.Contains("背包 0 張卡片", renderer.AllText);
+
+        GameStaticValue.AddManyItem([1, 2, 3]);
+        Frames(1);
+        Assert.Contains("背包 3 張卡片", renderer.AllText);
+    }
+}

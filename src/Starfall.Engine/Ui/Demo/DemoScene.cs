@@ -44,7 +44,20 @@ public static class DemoScene
         {
             var star = AddSprite(r, side < 0 ? "PulseStarLeft" : "PulseStarRight", "star_on", side * 250, 505, 40, 40, depth: 2);
             star.Color = Gold;
-            star.GameObject.AddComponent<DemoPulse>().Phase = side < 0 ? 0f : 0.5f;
+            // Ping-pong tweens breathe the star; the right one starts half a beat later.
+            var scale = star.GameObject.AddComponent<TweenScale>();
+            scale.From = Vector3.One;
+            scale.To = new Vector3(1.3f, 1.3f, 1f);
+            var fade = star.GameObject.AddComponent<TweenAlpha>();
+            fade.From = 1f;
+            fade.To = 0.55f;
+            foreach (var tw in new Tweener[] { scale, fade })
+            {
+                tw.Duration = 0.8f;
+                tw.Style = TweenStyle.PingPong;
+                tw.Ease = EaseKind.EaseInOut;
+                tw.Delay = side < 0 ? 0f : 0.8f;
+            }
         }
 
         var intro = AddLabel(r, "Intro",
@@ -90,7 +103,7 @@ public static class DemoScene
         percent.Pivot = new Vector2(1, 0.5f);
         var back = AddSprite(group.Transform, "ProgressBg", "progress_bg", 0, 0, 600, 36);
         back.Type = SpriteKind.Sliced;
-        var fill = AddSprite(group.Transform, "ProgressFill", "progress_fill", 0, 0, 588, 26, depth: 1);
+        var fill = AddSprite(group.Transform, "ProgressFill", "white", 0, 0, 578, 18, depth: 1);
         fill.Type = SpriteKind.Filled;
         fill.FillDirection = FillDirection.Horizontal;
         fill.Color = Gold;
@@ -149,6 +162,7 @@ public static class DemoScene
         var bar = barGo.AddComponent<ScrollBar>();
         bar.Background = track;
         bar.Foreground = thumb;
+        bar.MinThumbSize = 44;
         barGo.AddComponent<BoxCollider>().Size = new Vector2(28, clipH - 20);
         scroll.VerticalScrollBar = bar;
         return selection;
@@ -218,21 +232,6 @@ public static class DemoScene
         l.FontSize = size;
         l.Color = color;
         return l;
-    }
-}
-
-/// <summary>Breathes the star: scale and alpha follow a slow sine.</summary>
-public sealed class DemoPulse : Behaviour
-{
-    public float Period = 1.6f;
-    public float Phase;
-
-    protected internal override void Update()
-    {
-        float t = GameObject.Host.Time / Period + Phase;
-        float s = 1f + 0.15f * MathF.Sin(t * MathF.PI * 2f);
-        Transform.LocalScale = new Vector3(s, s, 1f);
-        if (GetComponent<Widget>() is { } w) w.Alpha = 0.75f + 0.25f * MathF.Sin(t * MathF.PI * 2f);
     }
 }
 

@@ -1,6 +1,6 @@
 using Starfall.Engine;
 
-namespace Starfall.Game;
+namespace Starfall.Platform;
 
 /// <summary>
 /// The client used when no game service is set up: sign-in fails, lists are empty, reports are dropped.

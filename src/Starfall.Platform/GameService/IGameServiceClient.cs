@@ -1,4 +1,4 @@
-namespace Starfall.Game;
+namespace Starfall.Platform;
 
 /// <summary>
 /// The online game service as the game uses it: sign-in, events, achievements, scores and the service's
