@@ -79,7 +79,7 @@ public class DataManager : Behaviour
     public static void SetItemData()
     {
         GameStaticValue.m_Illustrations = [];
-        GameStaticValue.m_ListFurnace_Star = [];
+        GameStaticValue.m_ListFurnace_Star.Clear();
         for (int i = 0; i < 14; i++) GameStaticValue.m_ListFurnace_Star.Add([]);
         ReadTable("ItemData", SetCharDataToItemData);
     }
@@ -137,7 +137,7 @@ public class DataManager : Behaviour
         var asset = Resources.LoadText(TableFolder + name);
         if (asset is null)
         {
-            Log.Error($"data table {name} is missing; its map stays empty");
+            Log.Warning($"data table {name} is missing; its map stays empty");
             return;
         }
         foreach (var (line, fields) in TableText.Rows(asset.Text))
@@ -172,6 +172,8 @@ public class DataManager : Behaviour
             m_Content = r.Text(6),
             m_Prob = r.Int(8),
         };
+        // Id 0 means "no card" everywhere, and its saved entry is the cancellation mark of the card lists.
+        if (r.Ok && item.m_ID == 0) r.Fail("id 0 is not a card");
         if (r.Ok && item.m_Rank is < 1 or > 14) r.Fail($"rank {item.m_Rank} is outside 1 to 14");
         if (!r.Ok) return Refuse(r.Error);
         var catalogue = GameStaticValue.m_Illustrations ??= [];

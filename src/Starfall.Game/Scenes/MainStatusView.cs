@@ -20,9 +20,9 @@ public sealed class MainStatusView : Behaviour
     protected override void Update()
     {
         int gold = GameStaticValue.GetGold(), diamond = GameStaticValue.GetDiamond(), life = GameStaticValue.GetLife();
-        if (gold != _gold && m_lbGold is not null) m_lbGold.Text = (_gold = gold).ToString("N0");
-        if (diamond != _diamond && m_lbDiamond is not null) m_lbDiamond.Text = (_diamond = diamond).ToString("N0");
-        if (life != _life && m_lbLife is not null) m_lbLife.Text = (_life = life).ToString("N0");
+        if (gold != _gold && m_lbGold is not null) m_lbGold.Text = (_gold = gold).ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
+        if (diamond != _diamond && m_lbDiamond is not null) m_lbDiamond.Text = (_diamond = diamond).ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
+        if (life != _life && m_lbLife is not null) m_lbLife.Text = (_life = life).ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
         int level = GameStaticValue.m_PlayerDrawLV + 1, cards = GameStaticValue.m_Warehouse.Count;
         if ((level != _level || cards != _cards) && m_lbInfo is not null)
         {

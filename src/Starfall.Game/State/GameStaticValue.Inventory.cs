@@ -204,6 +204,15 @@ public partial class GameStaticValue
     {
         string text = Prefs.GetString("Item", "");
         if (text.Length == 0) return;
+        if (m_Illustrations is not { Count: > 0 })
+        {
+            // Without a catalogue every entry would be dropped at the next rewrite. Keep both lists as saved and
+            // let this run's changes append to them, so the next start with the catalogue reconciles them all.
+            Log.Warning("the card catalogue is not loaded; the saved cards are kept but not restored in this run");
+            m_StringItemData.Clear().Append(text);
+            m_StringRemoveItemData.Clear().Append(Prefs.GetString("ItemRemove", ""));
+            return;
+        }
         var entries = CheckItemID(text.Split(','));
         var ids = new int[entries.Length];
         int bad = 0;

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
 using System.Text;
 using Starfall.Engine;
 
@@ -197,7 +198,7 @@ public partial class GameStaticValue : Behaviour
     }
 
     /// <summary>"Q" and the number with at least three digits: Q007, Q1000.</summary>
-    public string GetMissionIDKey(int i) => "Q" + i.ToString("D3");
+    public string GetMissionIDKey(int i) => "Q" + i.ToString("D3", CultureInfo.InvariantCulture);
 
     /// <summary>Mission keys Q001 to Q007 mapped to the identifiers of achievements 1 to 7.</summary>
     public void SetMissionIDInit()

@@ -50,7 +50,9 @@ public partial class PlayerSaveDataManager
     {
         var service = GooglePlayGameKriv._instance;
         int a = service?.GetCheckPlayerAchievement() ?? 0;
-        service?.SetCheckPlayerAchievement(1);
+        // Without a game-service object the check cannot run; the income must not wait for it for ever.
+        if (service is not null) service.SetCheckPlayerAchievement(1);
+        else GameStaticValue.m_CheckPlayerLogin = true;
         WriteCheck(a + 1);
         GameStaticValue.m_isPlayerFirstLogin = false;
     }

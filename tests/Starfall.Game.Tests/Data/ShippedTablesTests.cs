@@ -93,6 +93,17 @@ public partial class ShippedTablesTests : GameTest
         _ = string.Format(text, Enumerable.Range(0, placeholders).Select(i => (object)i).ToArray());
     }
 
+    [Fact]
+    public void Every_skill_description_takes_the_effect_value_as_its_only_placeholder()
+    {
+        Assert.All(GameStaticValue.m_SkillsData!.Values, skill =>
+        {
+            var found = Placeholder().Matches(skill.description).Select(m => m.Groups[1].Value).Distinct();
+            Assert.Equal(["0"], found);
+            _ = string.Format(skill.description, 1);
+        });
+    }
+
     [GeneratedRegex(@"\{(\d+)\}")]
     private static partial Regex Placeholder();
 }

@@ -58,6 +58,7 @@ public class TableLoadingTests : GameTest
     [InlineData("5,n,0,100,20,3,c,s,50", "rank 0")]
     [InlineData("5,n,15,100,20,3,c,s,50", "rank 15")]
     [InlineData(" 5,n,3,100,20,3,c,s,50", "not an integer")]
+    [InlineData("0,n,3,100,20,3,c,s,50", "id 0")]
     public void A_malformed_card_row_is_skipped_and_logged_and_the_rest_loads(string row, string reason)
     {
         Asset("ItemData", Head + Card(1, 1) + "\n" + row + "\n" + Card(2, 14));
@@ -104,7 +105,7 @@ public class TableLoadingTests : GameTest
         Assert.Equal(14, GameStaticValue.m_ListFurnace_Star.Count);
         Assert.Empty(GameStaticValue.m_MainCardLevelData!);
         Assert.Empty(StringManager._StringData);
-        Assert.Contains(Logs.Errors, e => e.Contains("MainCardLevelData") && e.Contains("missing"));
+        Assert.Contains(Warnings, e => e.Contains("MainCardLevelData") && e.Contains("missing"));
     }
 
     [Fact]

@@ -85,6 +85,25 @@ public class ConsistencyCheckTests : GameTest
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Without_a_game_service_object_either_check_still_enables_income(bool firstStart)
+    {
+        if (!firstStart) Store.SetInt("First", 1);
+        Store.SetInt("check", 3);
+        OpenMain();
+        Starfall.Engine.GameObject.DestroyImmediate(Kriv.GameObject);
+        Assert.Null(GooglePlayGameKriv._instance);
+
+        if (firstStart) PlayerSaveDataManager.FirstLoginCheckPlayer();
+        else GameStaticValue._instance!.LoginCheckPlayerLegal();
+
+        Assert.True(GameStaticValue.m_CheckPlayerLogin);
+        Assert.Equal(firstStart ? 1 : 3, Store.GetInt("check"));
+        Assert.Empty(Service.Calls.Where(c => c.StartsWith("increment")));
+    }
+
+    [Theory]
     [InlineData(7, 7, true, false)]
     [InlineData(7, 8, true, false)]
     [InlineData(7, 10, false, true)]

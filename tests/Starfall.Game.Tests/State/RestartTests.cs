@@ -24,21 +24,30 @@ public class RestartTests : GameTest
         OpenMain();
     }
 
-    static void SetGold(int real)
+    /// <summary>Puts real amounts into the wallet and saves them, as the wallet's own writes do.</summary>
+    static void SetWallet(int gold, int diamond, int life)
     {
         var state = GameStaticValue._instance!;
         state.CanSetGold();
-        state.SpGold(real + PlayerSaveDataManager._SPcost1 - 1000);
+        state.CanSetDiamond();
+        state.CanSetLife();
+        state.SpGold(gold + PlayerSaveDataManager._SPcost1 - 1000);
+        state.SpDiamond(diamond + PlayerSaveDataManager._SPcost2);
+        state.SpLife(life + PlayerSaveDataManager._SPcost3);
         state.CallSaveGold();
+        state.CallSaveDiamond();
+        state.CallSaveLife();
         GameStaticValue.SetShowMoney();
     }
+
+    static (int, int, int) Wallet() => (GameStaticValue.GetGold(), GameStaticValue.GetDiamond(), GameStaticValue.GetLife());
 
     [Fact]
     public void Cards_wallet_and_lists_survive_a_restart_and_removals_are_compacted_away()
     {
         StartRun();
-        Assert.Equal(1000, GameStaticValue.GetGold());
-        SetGold(640);
+        Assert.Equal((1000, 0, 0), Wallet());
+        SetWallet(640, 35, 12);
         GameStaticValue.AddManyItem([12, 5, 12, 30]);
         GameStaticValue.AddItem(7);
         GameStaticValue.RemoveManyItem([3, 1]);   // one 12 and then the other
@@ -50,7 +59,7 @@ public class RestartTests : GameTest
 
         StartRun();
         Assert.False(GameStaticValue.m_isPlayerFirstLogin);
-        Assert.Equal(640, GameStaticValue.GetGold());
+        Assert.Equal((640, 35, 12), Wallet());
         Assert.Equal([(1, 5), (2, 30), (3, 7), (4, 12)], Owned());
         Assert.Equal(4, GameStaticValue.m_ItemSn);
         Assert.Equal(Stored(5, 30, 7, 12), Store.GetString("Item"));
@@ -60,6 +69,7 @@ public class RestartTests : GameTest
         GameStaticValue.RemoveManyItem([2]);
         GameStaticValue.AddItem(30);
         StartRun();
+        Assert.Equal((640, 35, 12), Wallet());
         Assert.Equal([(1, 5), (2, 7), (3, 12), (4, 30)], Owned());
         Assert.Equal(Stored(5, 7, 12, 30), Store.GetString("Item"));
         Assert.Equal("", Store.GetString("ItemRemove"));

@@ -6,41 +6,42 @@ public class SaveStoreTests : GameTest
 {
     public SaveStoreTests() => OpenMain();
 
-    public static TheoryData<string, Func<PlayerSaveDataManager, int>, Action<PlayerSaveDataManager, int>> OffsetKeys => new()
+    public static TheoryData<string, int, Func<PlayerSaveDataManager, int>, Action<PlayerSaveDataManager, int>> OffsetKeys => new()
     {
-        { "TotalTimes", s => s.GetTotalDarwTimes(), (s, v) => s.SetTotalDarwTimes(v) },
-        { "Draw_Exp", s => s.GetDarwExp(), (s, v) => s.SetDarwExp(v) },
-        { "Draw_ExpMath", s => s.GetDarwExpMath(), (s, v) => s.SetDarwExpMath(v) },
-        { "Draw_Star_5", s => s.GetDarwStar_5(), (s, v) => s.SetDarwStar_5(v) },
-        { "Draw_Star_10", s => s.GetDarwStar_10(), (s, v) => s.SetDarwStar_10(v) },
-        { "PlaySmallGameTimes", s => s.GetPlaySmallGameTimes(), (s, v) => s.SetPlaySmallGameTimes(v) },
-        { "Illustrations105", s => s.GetIllustrationsData(105), (s, v) => s.SetIllustrationsData(105, v) },
-        { "MainCardHP_1", s => s.GetMainCardHP_index(1), (s, v) => s.SetMainCardHP_index(1, v) },
-        { "MainCardHP_Count", s => s.GetMainCardHP_Count(), (s, v) => s.SetMainCardHP_Count(v) },
-        { "MainCardATK_2", s => s.GetMainCardATK_index(2), (s, v) => s.SetMainCardATK_index(2, v) },
-        { "MainCardATK_Count", s => s.GetMainCardATK_Count(), (s, v) => s.SetMainCardATK_Count(v) },
-        { "MainCardStrengthen_HP", s => s.GetMainCardStrengthenHP(), (s, v) => s.SetMainCardStrengthenHP(v) },
-        { "MainCardStrengthen_ATK", s => s.GetMainCardStrengthenATK(), (s, v) => s.SetMainCardStrengthenATK(v) },
+        { "TotalTimes", SaveFormat.TotalTimesOffset, s => s.GetTotalDarwTimes(), (s, v) => s.SetTotalDarwTimes(v) },
+        { "Draw_Exp", SaveFormat.DrawExpOffset, s => s.GetDarwExp(), (s, v) => s.SetDarwExp(v) },
+        { "Draw_ExpMath", SaveFormat.DrawExpMathOffset, s => s.GetDarwExpMath(), (s, v) => s.SetDarwExpMath(v) },
+        { "Draw_Star_5", SaveFormat.DrawStar5Offset, s => s.GetDarwStar_5(), (s, v) => s.SetDarwStar_5(v) },
+        { "Draw_Star_10", SaveFormat.DrawStar10Offset, s => s.GetDarwStar_10(), (s, v) => s.SetDarwStar_10(v) },
+        { "PlaySmallGameTimes", SaveFormat.PlaySmallGameTimesOffset, s => s.GetPlaySmallGameTimes(), (s, v) => s.SetPlaySmallGameTimes(v) },
+        { "Illustrations105", SaveFormat.IllustrationsOffset, s => s.GetIllustrationsData(105), (s, v) => s.SetIllustrationsData(105, v) },
+        { "MainCardHP_1", SaveFormat.MainCardHPStepOffset, s => s.GetMainCardHP_index(1), (s, v) => s.SetMainCardHP_index(1, v) },
+        { "MainCardHP_Count", SaveFormat.MainCardHPCountOffset, s => s.GetMainCardHP_Count(), (s, v) => s.SetMainCardHP_Count(v) },
+        { "MainCardATK_2", SaveFormat.MainCardATKStepOffset, s => s.GetMainCardATK_index(2), (s, v) => s.SetMainCardATK_index(2, v) },
+        { "MainCardATK_Count", SaveFormat.MainCardATKCountOffset, s => s.GetMainCardATK_Count(), (s, v) => s.SetMainCardATK_Count(v) },
+        { "MainCardStrengthen_HP", SaveFormat.MainCardStrengthenHPOffset, s => s.GetMainCardStrengthenHP(), (s, v) => s.SetMainCardStrengthenHP(v) },
+        { "MainCardStrengthen_ATK", SaveFormat.MainCardStrengthenATKOffset, s => s.GetMainCardStrengthenATK(), (s, v) => s.SetMainCardStrengthenATK(v) },
     };
 
     [Theory]
     [MemberData(nameof(OffsetKeys))]
     public void Offset_keys_read_0_when_absent_and_store_the_value_behind_their_offset(
-        string key, Func<PlayerSaveDataManager, int> get, Action<PlayerSaveDataManager, int> set)
+        string key, int offset, Func<PlayerSaveDataManager, int> get, Action<PlayerSaveDataManager, int> set)
     {
         Assert.False(Store.HasKey(key));
         Assert.Equal(0, get(Save));
         set(Save, 25);
         Assert.Equal(25, get(Save));
-        Assert.NotEqual(25, Store.GetInt(key));
+        Assert.Equal(25 + offset, Store.GetInt(key));
         set(Save, -4);
         Assert.Equal(-4, get(Save));
+        Assert.Equal(offset - 4, Store.GetInt(key));
     }
 
     [Fact]
     public void Every_offset_key_has_its_own_offset()
     {
-        foreach (var row in OffsetKeys) ((Action<PlayerSaveDataManager, int>)row[2])(Save, 0);
+        foreach (var row in OffsetKeys) ((Action<PlayerSaveDataManager, int>)row[3])(Save, 0);
         var raws = OffsetKeys.Select(row => Store.GetInt((string)row[0])).ToList();
         // The per-step and per-card keys share their family's offset; the families differ.
         Assert.Equal(raws.Count, raws.Distinct().Count());
@@ -106,6 +107,7 @@ public class SaveStoreTests : GameTest
         Save.SetPlayerClientLevel(3);
         Assert.Equal(1, Service.Events.GetValueOrDefault(GameServiceIds.Event(19)));
         Assert.Equal(3, Save.GetPlayerClientLevel());
+        Assert.Equal(3 + SaveFormat.PlayerLevelOffset, Store.GetInt("PlayerLevel"));
     }
 
     [Fact]

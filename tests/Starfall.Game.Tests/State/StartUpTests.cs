@@ -120,6 +120,35 @@ public class StartUpTests : GameTest
     }
 
     [Fact]
+    public void Without_a_catalogue_the_saved_lists_are_kept_whole_and_restored_by_the_next_start()
+    {
+        var store = (MemorySettingsStore)Store;
+        SavedRun(Stored(12, 5, 12), Stored(12));
+        using var empty = new TempDir();
+        UseHost(() =>
+        {
+            var host = new GameHost(new GameHostOptions { Settings = store, AssetsFolder = empty.Path, TimeProvider = Clock, Seed = 1 });
+            StarfallGame.Register(host, Service);
+            return host;
+        });
+        OpenMain();
+        Assert.Empty(GameStaticValue.m_Warehouse);
+        Assert.Contains(Warnings, e => e.Contains("catalogue"));
+        Assert.Equal(Stored(12, 5, 12), store.GetString("Item"));
+        Assert.Equal(Stored(12), store.GetString("ItemRemove"));
+        // Changes of this run continue the saved lists instead of replacing them.
+        GameStaticValue.SaveItem(5);
+        GameStaticValue.SaveRemoveItem(12);
+        Assert.Equal(Stored(12, 5, 12, 5), store.GetString("Item"));
+        Assert.Equal(Stored(12, 12), store.GetString("ItemRemove"));
+
+        Restart(store);
+        OpenMain();
+        Assert.Equal([(1, 5), (2, 5)], Owned());
+        Assert.Equal(Stored(5, 5), Store.GetString("Item"));
+    }
+
+    [Fact]
     public void The_restore_does_not_count_restored_cards_as_obtained_again()
     {
         SavedRun(Stored(12, 12));
