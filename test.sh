@@ -8,6 +8,7 @@ need=()
 command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb)
 command -v xauth >/dev/null 2>&1 || need+=(xauth)
 command -v fc-match >/dev/null 2>&1 || need+=(fontconfig)
+command -v xdotool >/dev/null 2>&1 || need+=(xdotool)
 dpkg -s libgl1 >/dev/null 2>&1 || need+=(libgl1)
 if [ ${#need[@]} -gt 0 ]; then
     if [ "$(id -u)" = 0 ]; then

@@ -151,24 +151,14 @@ public static class DesktopApp
             int fps = _o.MaxFps ?? 60;
             long frameTicks = fps > 0 ? Stopwatch.Frequency / fps : 0;
             long last = Stopwatch.GetTimestamp();
-            bool focused = Raylib.IsWindowFocused();
             int frames = 0;
             while (!_host.QuitRequested)
             {
-                if (Raylib.WindowShouldClose()) break;   // the window's close button
                 long start = Stopwatch.GetTimestamp();
                 long allocStart = GC.GetAllocatedBytesForCurrentThread();
                 float dt = (float)((start - last) / (double)Stopwatch.Frequency);
                 last = start;
                 if (_script is not null) dt = 1f / ScriptPlayer.FramesPerSecond;   // scripted runs are deterministic
-
-                bool nowFocused = Raylib.IsWindowFocused();
-                if (nowFocused != focused)
-                {
-                    focused = nowFocused;
-                    _host.SetFocus(focused);
-                }
-                _host.SetPaused(Raylib.IsWindowMinimized() || !focused);
 
                 _input.BeginFrame();
                 string? screenshot = null;
@@ -178,7 +168,15 @@ public static class DesktopApp
                     screenshot = _script.ScreenshotPath;
                     if (_script.QuitRequested) _host.RequestQuit();
                 }
-                else PollDevices(ref screenshot);
+                else PollDevices();
+                // The window's close button, or a script's "close": leave the loop for the same quit path.
+                if (_input.CloseRequested || Raylib.WindowShouldClose()) break;
+
+                WindowFocus.Apply(_host, _input.FocusOverride ?? Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+                var window = WindowKeys.Take(_input);
+                if (window.ToggleFullscreen) ToggleFullscreen();
+                if (window.Screenshot) screenshot ??= F12Path();
+                if (_input.ResizeTo is var (w, h)) Raylib.SetWindowSize(w, h);
                 if (_o.ScreenshotPath is not null && _host.TimeAsDouble >= _o.AfterSeconds)
                 {
                     screenshot = _o.ScreenshotPath;
@@ -228,7 +226,7 @@ public static class DesktopApp
             }
         }
 
-        void PollDevices(ref string? screenshot)
+        void PollDevices()
         {
             var view = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             var mouse = Raylib.GetMousePosition();
@@ -240,10 +238,9 @@ public static class DesktopApp
             for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) _input.AddChar(c);
 
             bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-            if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
-                Raylib.ToggleBorderlessWindowed();
-            else if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) _input.AddKey(InputKey.Enter);
-            if (Raylib.IsKeyPressed(KeyboardKey.F12)) screenshot = F12Path();
+            if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) _input.AddKey(WindowKeys.Enter(alt));
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) _input.AddKey(InputKey.F11);
+            if (Raylib.IsKeyPressed(KeyboardKey.F12)) _input.AddKey(InputKey.F12);
             if (Raylib.IsKeyPressed(KeyboardKey.Escape)) _input.AddKey(InputKey.Back);
             if (Raylib.IsKeyPressed(KeyboardKey.Tab)) _input.AddKey(InputKey.Tab);
             Repeating(KeyboardKey.Backspace, InputKey.Backspace);
@@ -259,6 +256,13 @@ public static class DesktopApp
         void Repeating(KeyboardKey key, InputKey as_)
         {
             if (Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key)) _input.AddKey(as_);
+        }
+
+        void ToggleFullscreen()
+        {
+            Raylib.ToggleBorderlessWindowed();
+            // Raylib keeps the windowed size and position and brings them back on the way out.
+            Log.Debug($"window: full screen {(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "on" : "off")}");
         }
 
         string F12Path()

@@ -24,7 +24,7 @@ public static class DesktopCommandLine
         public readonly Option<int?> Seed = new("--seed") { Description = "Seed of the game's random generator" };
         public readonly Option<string?> Screenshot = new("--screenshot") { Description = "Write a screenshot to this PNG after --after-seconds, then quit", HelpName = "PATH" };
         public readonly Option<double> AfterSeconds = new("--after-seconds") { Description = "Seconds before --screenshot is taken (default 2)", DefaultValueFactory = _ => 2.0 };
-        public readonly Option<string?> Script = new("--script") { Description = "Run a file of input steps (click, drag, wheel, key, type, wait, screenshot, quit)", HelpName = "FILE" };
+        public readonly Option<string?> Script = new("--script") { Description = "Run a file of input steps (click, drag, wheel, key, type, wait, screenshot, resize, focus, close, quit)", HelpName = "FILE" };
         public readonly Option<string?> Scene = new("--scene") { Description = "Scene to start: its number, or 'demo' / 'bench'", HelpName = "N" };
         public readonly Option<bool> Stats = new("--stats") { Description = "Print frame time median and 95th percentile on exit" };
         public readonly Option<bool> DumpDraws = new("--dump-draws") { Hidden = true };

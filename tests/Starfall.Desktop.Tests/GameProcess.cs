@@ -35,7 +35,7 @@ public static class GameProcess
         return default;
     }
 
-    static bool OnPath(string name) =>
+    internal static bool OnPath(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => d.Length > 0 && File.Exists(Path.Combine(d, name)));
 
     /// <summary>Runs the game with the arguments on a display; fails the test if it hangs.</summary>
@@ -54,7 +54,28 @@ public static class GameProcess
     public static Result RunGameWithEnvironment(Dictionary<string, string?> env, params string[] args) =>
         Run(Executable, args, 30_000, env);
 
-    static Result Run(string file, string[] args, int timeoutMs, Dictionary<string, string?>? env)
+    /// <summary>A game started without waiting for it, for tests that drive it from outside.</summary>
+    public sealed class Running(Process process) : IDisposable
+    {
+        readonly Task<string> _out = process.StandardOutput.ReadToEndAsync(), _err = process.StandardError.ReadToEndAsync();
+
+        public Result WaitForExit(int timeoutMs)
+        {
+            Assert.True(process.WaitForExit(timeoutMs), $"the game did not exit within {timeoutMs / 1000} s");
+            process.WaitForExit();
+            return new Result(process.ExitCode, _out.Result, _err.Result);
+        }
+
+        public void Dispose()
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+            process.Dispose();
+        }
+    }
+
+    public static Running Start(Dictionary<string, string?> env, params string[] args) => new(Process.Start(Info(Executable, args, env))!);
+
+    static ProcessStartInfo Info(string file, string[] args, Dictionary<string, string?>? env)
     {
         var psi = new ProcessStartInfo(file, args)
         {
@@ -65,7 +86,12 @@ public static class GameProcess
         if (env is not null)
             foreach (var (k, v) in env)
                 if (v is null) psi.Environment.Remove(k); else psi.Environment[k] = v;
-        using var p = Process.Start(psi)!;
+        return psi;
+    }
+
+    static Result Run(string file, string[] args, int timeoutMs, Dictionary<string, string?>? env)
+    {
+        using var p = Process.Start(Info(file, args, env))!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(timeoutMs))

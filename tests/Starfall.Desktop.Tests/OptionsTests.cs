@@ -122,6 +122,10 @@ public class SystemFontTests
     [InlineData(32f, 0)]
     [InlineData(36f, 0)]
     [InlineData(37f, 1)]
-    [InlineData(72f, 1)]
+    [InlineData(55f, 1)]
+    [InlineData(56f, 2)]
+    [InlineData(92f, 2)]
+    [InlineData(93f, 3)]
+    [InlineData(400f, 3)]
     public void Atlas_is_picked_by_on_screen_size(float pixelEm, int bucket) => Assert.Equal(bucket, FontSet.Bucket(pixelEm));
 }

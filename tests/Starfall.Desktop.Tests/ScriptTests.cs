@@ -41,6 +41,12 @@ public class ScriptTests
     [InlineData("jump 1 2", "unknown step 'jump'")]
     [InlineData("type", "type wants some text")]
     [InlineData("quit now", "quit takes nothing")]
+    [InlineData("resize 800", "resize wants a width and a height")]
+    [InlineData("resize 10 900", "from 64 to 16384")]
+    [InlineData("resize 800.5 900", "resize wants")]
+    [InlineData("focus maybe", "focus wants on or off")]
+    [InlineData("close now", "close takes nothing")]
+    [InlineData("key ctrl+enter", "key wants one of")]
     public void Bad_lines_are_reported_with_their_line_number(string line, string message)
     {
         Script.Parse("wait 0\n" + line, out var errors);
@@ -122,5 +128,23 @@ public class ScriptTests
         Assert.True(player.QuitRequested);
         Assert.Equal([0f, -2f, 0f], wheels);
         Assert.Equal((5f, 6f), (input.PointerX, input.PointerY));
+    }
+
+    [Fact]
+    public void Window_steps_resize_once_hold_focus_and_close()
+    {
+        var player = new ScriptPlayer(Script.Parse("resize 800 900\nkey alt+enter\nfocus off\nwait 0.05\nfocus on\nclose", out var errors));
+        Assert.Empty(errors);
+        var input = new FrameInput();
+        var seen = new List<string>();
+        for (int f = 0; f < 10 && !input.CloseRequested; f++)
+        {
+            input.BeginFrame();
+            player.Step(input, f / 60.0);
+            seen.Add($"{input.ResizeTo?.ToString() ?? "-"} {string.Join(",", input.Keys)} {input.FocusOverride?.ToString() ?? "-"}");
+        }
+        Assert.True(input.CloseRequested);
+        // The resize lasts one frame; "focus off" holds through the wait and the same frame goes on to the next step.
+        Assert.Equal(["(800, 900)  -", "- AltEnter -", "-  False", "-  False", "-  False", "-  True"], seen);
     }
 }

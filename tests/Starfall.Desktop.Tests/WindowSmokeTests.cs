@@ -1,3 +1,5 @@
+using Starfall.Engine;
+
 namespace Starfall.Desktop.Tests;
 
 /// <summary>
@@ -18,12 +20,12 @@ public sealed class WindowSmokeTests : IDisposable
 
     string Shot(string name) => Path.Combine(_dir, name + ".png");
 
-    GameProcess.Result RunScript(string size, string script, bool demo = true)
+    GameProcess.Result RunScript(string size, string script, bool demo = true, params string[] extra)
     {
         var file = Path.Combine(_dir, "steps.txt");
         File.WriteAllText(file, script);
         string[] args = ["--data-dir", Path.Combine(_dir, "data"), "--window", size, "--script", file,
-            "--dump-draws", "--max-fps", "0", "--seed", "1"];
+            "--dump-draws", "--max-fps", "0", "--seed", "1", .. extra];
         var r = GameProcess.RunGame(demo ? [.. args, "--scene", "demo"] : args);
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Output}\n{r.Error}");
         return r;
@@ -85,6 +87,19 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [Fact]
+    public void Big_titles_stay_sharp_in_a_full_hd_window()
+    {
+        // 120-unit text is 180 px here: drawn from a 48-px atlas it came out blurred, with almost no sharp edges.
+        RunScript("1080x1920", $"""
+            wait 0.3
+            screenshot {Shot("title")}
+            quit
+            """, demo: false);
+        var dump = DrawDumpFile.Read(Path.ChangeExtension(Shot("title"), ".draws.json"));
+        AssertTextDrawn(Png.Read(Shot("title")), dump, "星落", minSize: 80);
+    }
+
+    [Fact]
     public void The_game_starts_on_its_title_and_start_leads_through_loading_to_the_main_scene()
     {
         // Canvas units: the start button sits 220 below the centre.
@@ -96,7 +111,7 @@ public sealed class WindowSmokeTests : IDisposable
             screenshot {Shot("loading")}
             wait 1
             screenshot {Shot("main")}
-            quit
+            close
             """, demo: false);
         Assert.DoesNotContain("[Error]", r.Error);
         var title = DrawDumpFile.Read(Path.ChangeExtension(Shot("title"), ".draws.json"));
@@ -108,7 +123,78 @@ public sealed class WindowSmokeTests : IDisposable
         AssertTextDrawn(Png.Read(Shot("main")), main, "1,000", minSize: 30);
         Assert.Contains(main.Texts, t => t.Text == "星落大廳");
         Assert.Contains(main.Texts, t => t.Text == "1,000");   // the first run's starting gold
-        Assert.True(File.Exists(Path.Combine(_dir, "data", "settings.dat")), "quitting did not save");
+        // "close" is the window's close button: the quit path saved what the first run set.
+        Assert.True(File.Exists(Path.Combine(_dir, "data", FileSettingsStore.FileName)), "closing did not save");
+        using var saved = new FileSettingsStore(Path.Combine(_dir, "data"));
+        Assert.Equal(1, saved.GetInt("First"));
+    }
+
+    [Theory]
+    [InlineData("f11", false)]
+    [InlineData("alt+enter", false)]
+    [InlineData("f11", true)]   // started full screen: the key brings the --window size
+    public void Full_screen_key_fills_the_screen_and_comes_back(string key, bool startFullscreen)
+    {
+        RunScript("540x960", $"""
+            wait 0.2
+            screenshot {Shot("a")}
+            key {key}
+            wait 0.2
+            screenshot {Shot("b")}
+            key {key}
+            wait 0.2
+            screenshot {Shot("c")}
+            quit
+            """, extra: startFullscreen ? ["--fullscreen"] : []);
+        var (a, b, c) = (Png.Read(Shot("a")), Png.Read(Shot("b")), Png.Read(Shot("c")));
+        var (windowed, full) = startFullscreen ? (b, a) : (a, b);
+        Assert.Equal((540, 960), (windowed.Width, windowed.Height));
+        Assert.True(full.Width > 540 && full.Height > 960, $"full screen is only {full.Width}x{full.Height}");
+        Assert.Equal((a.Width, a.Height), (c.Width, c.Height));   // and back again
+        var fullDump = DrawDumpFile.Read(Path.ChangeExtension(Shot(startFullscreen ? "a" : "b"), ".draws.json"));
+        AssertLetterbox(fullDump, full.Width, full.Height);
+        AssertTitleDrawn(full, fullDump);
+    }
+
+    [Theory]
+    [InlineData(800, 900)]    // bars left and right
+    [InlineData(400, 1000)]   // bars above and below
+    public void Resizing_refits_the_canvas_and_F12_saves_the_window_into_the_data_folder(int w, int h)
+    {
+        RunScript("540x960", $"""
+            wait 0.2
+            resize {w} {h}
+            wait 0.2
+            screenshot {Shot("resized")}
+            key f12
+            wait 0.1
+            quit
+            """);
+        var png = Png.Read(Shot("resized"));
+        Assert.Equal((w, h), (png.Width, png.Height));
+        var dump = DrawDumpFile.Read(Path.ChangeExtension(Shot("resized"), ".draws.json"));
+        AssertLetterbox(dump, w, h);
+        AssertTitleDrawn(png, dump);
+        // The bars are black and the canvas beside them is not.
+        int ox = (int)dump.OffsetX, oy = (int)dump.OffsetY;
+        var (barX, barY, inX, inY) = ox > 0 ? (ox / 2, h / 2, ox + 2, h / 2) : (w / 2, oy / 2, w / 2, oy + 2);
+        var (bar, inside) = (png[barX, barY], png[inX, inY]);
+        Assert.True(bar.R + bar.G + bar.B == 0, $"bar pixel at {barX},{barY} is {bar}");
+        Assert.True(inside.R + inside.G + inside.B > 0, $"canvas pixel at {inX},{inY} is black");
+
+        var f12 = Assert.Single(Directory.GetFiles(Path.Combine(_dir, "data", "screenshots"), "starfall-*.png"));
+        var saved = Png.Read(f12);
+        Assert.Equal((w, h), (saved.Width, saved.Height));
+    }
+
+    /// <summary>Scale min(w/720, h/1280), canvas centred on whole pixels: worked out here, not read from the game.</summary>
+    static void AssertLetterbox(DrawDumpFile dump, int w, int h)
+    {
+        Assert.Equal((w, h), (dump.WindowWidth, dump.WindowHeight));
+        float scale = MathF.Min(w / 720f, h / 1280f);
+        Assert.Equal(scale, dump.Scale, 4);
+        Assert.Equal(MathF.Floor((w - 720 * scale) / 2), dump.OffsetX, 1);
+        Assert.Equal(MathF.Floor((h - 1280 * scale) / 2), dump.OffsetY, 1);
     }
 
     [Fact]
@@ -172,12 +258,15 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(edges > (y1 - y0) * title.Length / 2, $"title area has only {edges} sharp edges; the text is missing or blurred");
     }
 
+    /// <summary>The usual colour of the rectangle's edge: the line box's margin, which glyphs do not reach (inside,
+    /// thick strokes of a big title can outnumber any one background shade).</summary>
     static (int R, int G, int B) MostCommon(Png png, int x0, int y0, int x1, int y1)
     {
         var counts = new Dictionary<int, int>();
         for (int y = y0; y < y1; y++)
         for (int x = x0; x < x1; x++)
         {
+            if (y > y0 + 1 && y < y1 - 2 && x > x0 + 1 && x < x1 - 2) continue;
             var (r, g, b) = png[x, y];
             int key = (r >> 4) << 8 | (g >> 4) << 4 | (b >> 4);
             counts[key] = counts.GetValueOrDefault(key) + 1;

@@ -8,12 +8,16 @@ namespace Starfall.Desktop.Fonts;
 internal enum GlyphSource { Atlas, Blank, Tofu }
 
 /// <summary>
-/// The game font at two em sizes (32 and 48 px, picked by the size on screen), a system CJK font for characters
-/// the game font lacks, and a visible box for characters no font has. Also the real glyph metrics for text layout.
+/// The game font at four em sizes picked by the size on screen: 32 and 48 px hold the start set, 80 and 144 px are
+/// filled on first use (titles and big numbers; a 48-px glyph enlarged 3-4 times for a full-HD window is blurred).
+/// Then a system CJK font for characters the game font lacks, and a visible box for characters no font has.
+/// Also the real glyph metrics for text layout.
 /// </summary>
 internal sealed class FontSet : IFontMetrics, IDisposable
 {
-    public static readonly float[] AtlasEms = [32f, 48f];
+    public static readonly float[] AtlasEms = [32f, 48f, 80f, 144f];
+    /// <summary>How many of <see cref="AtlasEms"/>, smallest first, are built with the start set.</summary>
+    public const int StartAtlases = 2;
     /// <summary>Line box height in ems; the em box sits centred in it.</summary>
     public const float LineFactor = 1.25f;
     const float TofuWideEm = 0.9f, TofuNarrowEm = 0.6f;
@@ -21,7 +25,7 @@ internal sealed class FontSet : IFontMetrics, IDisposable
     const int LateGlyphsPerFrame = 64;
 
     readonly OpenTypeFont? _primary;
-    readonly FontAtlas[] _primaryAtlases = [];
+    readonly FontAtlas?[] _primaryAtlases = new FontAtlas?[AtlasEms.Length];
     readonly Task<OpenTypeFont?> _fallbackLoad;
     OpenTypeFont? _fallback;
     bool _fallbackResolved;
@@ -44,19 +48,20 @@ internal sealed class FontSet : IFontMetrics, IDisposable
         }
         if (_primary is not null)
         {
-            _primaryAtlases = AtlasEms.Select(em => FontAtlas.Build(_primary, em, startSet)).ToArray();
+            for (int i = 0; i < StartAtlases; i++) _primaryAtlases[i] = FontAtlas.Build(_primary, AtlasEms[i], startSet);
             _ascentEm = _primary.TypoAscent / (float)(_primary.TypoAscent - _primary.TypoDescent);
         }
         else _ascentEm = 0.88f;
         BuildTime = sw.Elapsed;
-        StartGlyphs = _primaryAtlases.Sum(a => a.GlyphCount);
+        StartGlyphs = _primaryAtlases.Sum(a => a?.GlyphCount ?? 0);
     }
 
     /// <summary>Time to read the font and build the start atlases.</summary>
     public TimeSpan BuildTime { get; }
     public int StartGlyphs { get; }
-    public int LateGlyphs => _primaryAtlases.Sum(a => a.AddedLater) + _fallbackAtlases.Sum(a => a?.GlyphCount ?? 0);
-    public IReadOnlyList<FontAtlas> Atlases => _primaryAtlases;
+    public int LateGlyphs => _primaryAtlases.Sum(a => a?.AddedLater ?? 0) + _fallbackAtlases.Sum(a => a?.GlyphCount ?? 0);
+    /// <summary>The game font's atlases built so far.</summary>
+    public IReadOnlyList<FontAtlas> Atlases => _primaryAtlases.OfType<FontAtlas>().ToArray();
     public bool HasPrimary => _primary is not null;
 
     /// <summary>Distance from the top of a line box to the baseline, in ems.</summary>
@@ -89,7 +94,7 @@ internal sealed class FontSet : IFontMetrics, IDisposable
         if (_primary is not null && _primary.Has(codePoint))
         {
             advanceEm = _primary.AdvanceEm(codePoint);
-            if (TryAtlas(_primaryAtlases, bucket, codePoint, out atlas, out glyph))
+            if (TryAtlas(_primary, bucket, codePoint, out atlas, out glyph))
                 return glyph.IsEmpty ? GlyphSource.Blank : GlyphSource.Atlas;
             return GlyphSource.Blank;   // over this frame's budget: drawn next frame
         }
@@ -106,13 +111,14 @@ internal sealed class FontSet : IFontMetrics, IDisposable
         return GlyphSource.Tofu;
     }
 
-    bool TryAtlas(FontAtlas[] atlases, int bucket, int cp, out FontAtlas? atlas, out AtlasGlyph glyph)
+    bool TryAtlas(OpenTypeFont face, int bucket, int cp, out FontAtlas? atlas, out AtlasGlyph glyph)
     {
-        atlas = atlases[bucket];
+        var atlases = _primaryAtlases;
+        atlas = atlases[bucket] ??= FontAtlas.Build(face, AtlasEms[bucket], Array.Empty<int>());
         if (atlas.TryGet(cp, out glyph, ref _budget)) return true;
         // Out of budget for this size: another size that already has the glyph is better than a gap.
         for (int i = 0; i < atlases.Length; i++)
-            if (i != bucket && atlases[i].Contains(cp) && atlases[i].TryGet(cp, out glyph, ref _budget)) { atlas = atlases[i]; return true; }
+            if (i != bucket && atlases[i] is { } other && other.Contains(cp) && other.TryGet(cp, out glyph, ref _budget)) { atlas = other; return true; }
         return false;
     }
 
@@ -159,7 +165,8 @@ internal sealed class FontSet : IFontMetrics, IDisposable
 
     public void Dispose()
     {
-        foreach (var a in _primaryAtlases) a.Dispose();
+        foreach (var a in _primaryAtlases) a?.Dispose();
+        Array.Clear(_primaryAtlases);
         foreach (var a in _fallbackAtlases) a?.Dispose();
         _fallbackAtlases = new FontAtlas?[AtlasEms.Length];
     }

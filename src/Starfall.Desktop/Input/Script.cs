@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Starfall.Desktop.Input;
 
-public enum ScriptOp { Click, Drag, Wheel, Key, Type, Wait, Screenshot, Quit }
+public enum ScriptOp { Click, Drag, Wheel, Key, Type, Wait, Screenshot, Quit, Resize, Focus, Close }
 
 /// <summary>One line of an input script; coordinates are canvas units.</summary>
 public sealed record ScriptStep(ScriptOp Op, int Line, float X = 0, float Y = 0, float X2 = 0, float Y2 = 0,
@@ -16,7 +16,8 @@ public sealed record ScriptError(int Line, string Message)
 
 /// <summary>
 /// Parses input scripts: one step a line, '#' starts a comment. Steps: click X Y | drag X1 Y1 X2 Y2 [seconds] |
-/// wheel X Y DELTA | key NAME | type TEXT | wait SECONDS | screenshot PATH | quit.
+/// wheel X Y DELTA | key NAME | type TEXT | wait SECONDS | screenshot PATH | quit; and for the window itself:
+/// resize W H (window pixels) | focus on|off | close (as the window's close button).
 /// </summary>
 public static class Script
 {
@@ -54,6 +55,11 @@ public static class Script
                 "type" => rest.Length > 0 ? new ScriptStep(ScriptOp.Type, lineNo, Text: rest) : "type wants some text",
                 "screenshot" => rest.Length > 0 ? new ScriptStep(ScriptOp.Screenshot, lineNo, Text: rest) : "screenshot wants a path",
                 "quit" => args.Length == 0 ? new ScriptStep(ScriptOp.Quit, lineNo) : "quit takes nothing",
+                "close" => args.Length == 0 ? new ScriptStep(ScriptOp.Close, lineNo) : "close takes nothing",
+                "resize" => args.Length == 2 && DesktopOptions.TryParseWindowSize($"{args[0]}x{args[1]}", out int w, out int h)
+                    ? new ScriptStep(ScriptOp.Resize, lineNo, w, h) : (object)"resize wants a width and a height from 64 to 16384",
+                "focus" => args is ["on" or "off"] ? new ScriptStep(ScriptOp.Focus, lineNo, X: args[0] == "on" ? 1 : 0)
+                    : (object)"focus wants on or off",
                 _ => $"unknown step '{word}'",
             };
             if (step is ScriptStep s)
@@ -79,7 +85,8 @@ public static class Script
         return make(n);
     }
 
-    static readonly string[] KeyNames = ["escape", "back", "enter", "return", "backspace", "delete", "tab", "left", "right", "up", "down", "home", "end", "space"];
+    static readonly string[] KeyNames = ["escape", "back", "enter", "return", "backspace", "delete", "tab", "left", "right", "up", "down", "home", "end", "space",
+        "f11", "alt+enter", "f12"];
 
     public static bool TryKey(string name, out InputKey key)
     {
@@ -97,6 +104,9 @@ public static class Script
             "home" => InputKey.Home,
             "end" => InputKey.End,
             "space" => InputKey.Space,
+            "f11" => InputKey.F11,
+            "alt+enter" or "alt+return" => InputKey.AltEnter,
+            "f12" => InputKey.F12,
             _ => InputKey.None,
         };
         return key != InputKey.None;

@@ -77,6 +77,17 @@ public sealed class ScriptPlayer(IReadOnlyList<ScriptStep> steps)
             case ScriptOp.Screenshot:
                 if (f == 0) { ScreenshotPath = s.Text; return true; }
                 return Next();
+            case ScriptOp.Resize:
+                if (f == 0) { input.ResizeTo = ((int)s.X, (int)s.Y); return true; }
+                return Next();
+            case ScriptOp.Focus:
+                // Takes effect this frame and holds until the next focus step.
+                input.FocusOverride = s.X != 0;
+                return Next();
+            case ScriptOp.Close:
+                input.CloseRequested = true;
+                Next();
+                return true;
             case ScriptOp.Quit:
                 QuitRequested = true;
                 Next();
