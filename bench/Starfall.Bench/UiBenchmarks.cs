@@ -12,7 +12,7 @@ namespace Starfall.Bench;
 /// update and layout only. Target: 0.2 ms a frame.
 /// </summary>
 [MemoryDiagnoser]
-public class UiEventFrameBenchmark
+public class UiBenchmarksEventFrame
 {
     GameHost _host = null!;
     int _frame;
@@ -67,7 +67,7 @@ public class UiEventFrameBenchmark
 /// renderer that does nothing, text layout cached. Target: well under 2 ms and nothing allocated.
 /// </summary>
 [MemoryDiagnoser]
-public class UiDrawBenchmark
+public class UiBenchmarksDraw
 {
     GameHost _host = null!;
     NullRenderer _renderer = null!;

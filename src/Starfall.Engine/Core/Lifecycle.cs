@@ -9,6 +9,8 @@ internal sealed class Lifecycle(GameHost host)
     static readonly ConcurrentDictionary<Type, (bool Update, bool Gui)> s_overrides = new();
 
     readonly List<Behaviour> _behaviours = [];   // creation order
+    readonly List<Behaviour> _updaters = [];     // the ones that override Update, creation order
+    readonly List<Behaviour> _guis = [];         // the ones that override OnGUI
     List<Behaviour> _pendingStart = [];
     List<Behaviour> _pendingStartNext = [];
     readonly List<Behaviour> _batchQueue = [];
@@ -51,6 +53,8 @@ internal sealed class Lifecycle(GameHost host)
         b._hasUpdate = flags.Update;
         b._hasGui = flags.Gui;
         _behaviours.Add(b);
+        if (b._hasUpdate) _updaters.Add(b);
+        if (b._hasGui) _guis.Add(b);
         if (_batchDepth > 0) { _batchQueue.Add(b); return; }
         TryAwake(b);
     }
@@ -130,12 +134,12 @@ internal sealed class Lifecycle(GameHost host)
 
     public void RunUpdates()
     {
-        var list = _behaviours;
+        var list = _updaters;
         int count = list.Count;   // behaviours added during Update start next frame
         for (int i = 0; i < count; i++)
         {
             var b = list[i];
-            if (!b._hasUpdate || !b._started || !b._enableCalled || b.IsDestroyed) continue;
+            if (!b._started || !b._enableCalled || b.IsDestroyed) continue;
             try { b.Update(); }
             catch (Exception e) { Log.Error($"{b}.Update: {e}"); }
         }
@@ -143,12 +147,12 @@ internal sealed class Lifecycle(GameHost host)
 
     public void RunGui()
     {
-        var list = _behaviours;
+        var list = _guis;
         int count = list.Count;
         for (int i = 0; i < count; i++)
         {
             var b = list[i];
-            if (!b._hasGui || !b._enableCalled || b.IsDestroyed) continue;
+            if (!b._enableCalled || b.IsDestroyed) continue;
             try { b.OnGUI(); }
             catch (Exception e) { Log.Error($"{b}.OnGUI: {e}"); }
         }
@@ -252,6 +256,8 @@ internal sealed class Lifecycle(GameHost host)
         if (!_needsCompaction) return;
         _needsCompaction = false;
         _behaviours.RemoveAll(static b => b.IsDestroyed);
+        _updaters.RemoveAll(static b => b.IsDestroyed);
+        _guis.RemoveAll(static b => b.IsDestroyed);
     }
 
     static void Call(Behaviour b, Action<Behaviour> call, string what)

@@ -38,11 +38,12 @@ public sealed class BoxCollider : Behaviour
     }
 
     /// <summary>The axis-aligned canvas box of the hit area.</summary>
-    internal RectF CanvasRect(Transform root, in Matrix4x4 rootInverse, Widget? widget)
+    internal RectF CanvasRect(Transform t, Transform root, in Matrix4x4 rootInverse, Widget? widget)
     {
         var r = LocalRect(widget);
-        var t = Transform;
-        if (t.Version == _cachedVersion && ReferenceEquals(root, _cachedRoot) && r == _cachedLocal) return _cachedCanvas;
+        var k = _cachedLocal;
+        if (t.Version == _cachedVersion && ReferenceEquals(root, _cachedRoot)
+            && r.X == k.X && r.Y == k.Y && r.W == k.W && r.H == k.H) return _cachedCanvas;
         _cachedVersion = t.Version;
         _cachedRoot = root;
         _cachedLocal = r;

@@ -29,7 +29,9 @@ public sealed class Panel : Behaviour, IAlphaTarget
     [NotCopied] internal Vector2 _softCanvas;
     [NotCopied] internal int _treeOrder;
     [NotCopied] internal int _drawRank;
-    [NotCopied] internal List<Widget>? _widgets;
+    [NotCopied] internal WidgetList? _widgets;
+    /// <summary>Bumped when alpha or clip changed in a layout pass; widgets keep their clip results while it holds.</summary>
+    [NotCopied] internal int _clipStamp;
 
     public int Depth;
     public PanelClipping Clipping = PanelClipping.None;
@@ -76,11 +78,12 @@ public sealed class Panel : Behaviour, IAlphaTarget
     /// <summary>Whether a canvas point lies inside this panel's clip (and those above it), as of the last layout.</summary>
     public bool IsInsideClip(Vector2 canvasPoint) => !_hasClip || _clipCanvas.Contains(canvasPoint.X, canvasPoint.Y);
 
-    internal List<Widget> Widgets => _widgets ??= [];
+    internal WidgetList Widgets => _widgets ??= new WidgetList();
 
     /// <summary>Computes alpha and clip for this frame from the parent panel (already done, parents come first).</summary>
     internal void Prepare(Panel? parent, int treeOrder, Transform root, in Matrix4x4 rootInverse)
     {
+        var (oldAlpha, oldHasClip, oldClip, oldSoft) = (_finalAlpha, _hasClip, _clipCanvas, _softCanvas);
         _parent = parent;
         _treeOrder = treeOrder;
         _finalAlpha = _alpha * (parent?._finalAlpha ?? 1f);
@@ -108,6 +111,7 @@ public sealed class Panel : Behaviour, IAlphaTarget
         {
             _hasClip = false;
         }
+        if (oldAlpha != _finalAlpha || oldHasClip != _hasClip || oldClip != _clipCanvas || oldSoft != _softCanvas) _clipStamp++;
     }
 
     /// <summary>Alpha factor of a widget centred at a canvas point: 1 inside, falling to 0 at a soft edge.</summary>

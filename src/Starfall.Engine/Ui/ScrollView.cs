@@ -41,6 +41,7 @@ public class ScrollView : Behaviour, IDrag, IPointerDown, IPointerUp, IScroll
     [NotCopied] Vector3 _home, _seenPos;
     [NotCopied] Vector2 _seenOffset;
     [NotCopied] bool _homeSet;
+    [NotCopied] bool _barsBehind;
     [NotCopied] List<Widget>? _measure;
 
     public ScrollMovement Movement = ScrollMovement.Vertical;
@@ -82,13 +83,28 @@ public class ScrollView : Behaviour, IDrag, IPointerDown, IPointerUp, IScroll
     public ScrollBar? HorizontalScrollBar
     {
         get => _hBar;
-        set { if (_hBar == value) return; _hBar?.OnChange.Remove(OnScrollBarChanged); _hBar = value; _hBar?.OnChange.Add(OnScrollBarChanged); }
+        set
+        {
+            if (_hBar == value) return;
+            _hBar?.OnChange.Remove(OnScrollBarChanged);
+            _hBar = value;
+            _hBar?.OnChange.Add(OnScrollBarChanged);
+            // A bar attached after start must show the content's state at once, not after the next movement.
+            if (_started) RefreshBarsNow();
+        }
     }
 
     public ScrollBar? VerticalScrollBar
     {
         get => _vBar;
-        set { if (_vBar == value) return; _vBar?.OnChange.Remove(OnScrollBarChanged); _vBar = value; _vBar?.OnChange.Add(OnScrollBarChanged); }
+        set
+        {
+            if (_vBar == value) return;
+            _vBar?.OnChange.Remove(OnScrollBarChanged);
+            _vBar = value;
+            _vBar?.OnChange.Add(OnScrollBarChanged);
+            if (_started) RefreshBarsNow();
+        }
     }
 
     /// <summary>The content's box in local space; measured from the widgets below when not current.</summary>
@@ -158,17 +174,36 @@ public class ScrollView : Behaviour, IDrag, IPointerDown, IPointerUp, IScroll
         _pressed = _dragging = false;
     }
 
-    /// <summary>Stops a running spring movement of this object.</summary>
+    /// <summary>
+    /// Stops a running spring movement of this object. A spring step earlier in this frame has not moved the clip
+    /// yet; it is caught up here, so whoever reads position + clip offset next (placing content) finds home.
+    /// </summary>
     public void DisableSpring()
     {
         if (GetComponent<SpringPosition>() is { Enabled: true } sp) sp.Enabled = false;
+        FollowPosition();
+    }
+
+    /// <summary>When only the position moved since last seen, the clip offset follows it; true if it had to.</summary>
+    bool FollowPosition()
+    {
+        if (Panel is not { } p || !_homeSet) return false;
+        var pos = Transform.LocalPosition;
+        if (pos == _seenPos || p.ClipOffset != _seenOffset) return false;
+        p.ClipOffset = new Vector2(_home.X - pos.X, _home.Y - pos.Y);
+        _seenPos = pos;
+        _seenOffset = p.ClipOffset;
+        _barsBehind = true;
+        return true;
     }
 
     /// <summary>Moves the content (this object) and the clip offset by opposite amounts, then updates the scroll bars.</summary>
     public void MoveRelative(Vector3 relative)
     {
         MoveContent(relative);
+        _barsBehind = false;
         UpdateScrollbars(false);
+        AcceptJointShift();
     }
 
     /// <summary>Moves the content so that this object's local position becomes the given one.</summary>
@@ -178,9 +213,11 @@ public class ScrollView : Behaviour, IDrag, IPointerDown, IPointerUp, IScroll
     {
         if (relative == Vector3.Zero) return;
         Transform.LocalPosition += relative;
-        if (Panel is { } p) p.ClipOffset -= new Vector2(relative.X, relative.Y);
-        _seenPos = Transform.LocalPosition;
-        if (Panel is not null) _seenOffset = Panel.ClipOffset;
+        var r2 = new Vector2(relative.X, relative.Y);
+        if (Panel is { } p) p.ClipOffset -= r2;
+        // Shift what was seen by the same amount: a movement nobody synced yet (a spring step) stays visible as one.
+        _seenPos += relative;
+        _seenOffset -= r2;
     }
 
     /// <summary>
@@ -200,21 +237,18 @@ public class ScrollView : Behaviour, IDrag, IPointerDown, IPointerUp, IScroll
             _seenOffset = off;
             return;
         }
-        bool moved = pos != _seenPos, offsetChanged = off != _seenOffset;
-        if (moved && !offsetChanged)
-        {
-            p.ClipOffset = new Vector2(_home.X - pos.X, _home.Y - pos.Y);
-            _seenPos = pos;
-            _seenOffset = p.ClipOffset;
-            UpdateScrollbars(false);
-            return;
-        }
-        if (moved || offsetChanged)
+        if (!FollowPosition() && (pos != _seenPos || off != _seenOffset))
         {
             // Both set together (content placement code): that is the new resting frame.
             _home = pos + new Vector3(off, 0);
             _seenPos = pos;
             _seenOffset = off;
+        }
+        if (_barsBehind)
+        {
+            _barsBehind = false;
+            UpdateScrollbars(false);
+            AcceptJointShift();
         }
     }
 
@@ -233,6 +267,23 @@ public class ScrollView : Behaviour, IDrag, IPointerDown, IPointerUp, IScroll
         CurrentMomentum = Vector3.Zero;
         SetDragAmount(0f, 0f, false);
         SetDragAmount(0f, 0f, true);
+        AcceptJointShift();
+    }
+
+    /// <summary>
+    /// After the overridable updates have run: a subclass may have moved the position and the clip offset together in
+    /// there (a looping list shifting by a page). That is a new resting frame, and must not be taken next frame for a
+    /// movement of the object alone, or a running spring would drag the view off its place.
+    /// </summary>
+    void AcceptJointShift()
+    {
+        if (Panel is not { } p || !_homeSet) return;
+        var pos = Transform.LocalPosition;
+        var off = p.ClipOffset;
+        if (pos == _seenPos || off == _seenOffset) return;
+        _home = pos + new Vector3(off, 0);
+        _seenPos = pos;
+        _seenOffset = off;
     }
 
     /// <summary>
@@ -265,6 +316,11 @@ public class ScrollView : Behaviour, IDrag, IPointerDown, IPointerUp, IScroll
     protected internal override void Start()
     {
         if (_hBar is null && _vBar is null) return;
+        RefreshBarsNow();
+    }
+
+    void RefreshBarsNow()
+    {
         if (_boundsMeasured) InvalidateBounds();
         RefreshBars();
     }
@@ -310,6 +366,7 @@ public class ScrollView : Behaviour, IDrag, IPointerDown, IPointerUp, IScroll
         _ignoreBars = true;
         try { UpdateScrollbars(false); }
         finally { _ignoreBars = false; }
+        AcceptJointShift();
     }
 
     /// <summary>The movement that brings the content back inside the view (zero when it is inside).</summary>

@@ -17,7 +17,9 @@ internal sealed class UiSystem
 
     readonly List<UiRoot> _roots = [];
     readonly List<Panel> _panels = [];
-    readonly List<ColliderEntry> _colliders = [];
+    // Refilled in place each pass: an entry equal to last pass's is not written again.
+    ColliderEntry[] _colliders = new ColliderEntry[16];
+    int _colliderCount, _collidersUsed;
     readonly List<ParticleEmitter> _overlay = [];
     internal readonly List<ScrollView> _scrollViews = [];
     readonly Action _onEvents, _onLayout, _onRender, _onBeforeGui, _onAfterGui;
@@ -45,7 +47,7 @@ internal sealed class UiSystem
     public int LayoutPasses { get; private set; }
     public UiRoot? FirstRoot => _roots.Count > 0 ? _roots[0] : null;
     public IReadOnlyList<Panel> Panels => _panels;
-    internal List<ColliderEntry> Colliders => _colliders;
+    internal ReadOnlySpan<ColliderEntry> Colliders => _colliders.AsSpan(0, _colliderCount);
 
     /// <summary>The UI of the running host, if a root was ever made on it.</summary>
     public static UiSystem? Current => s_current is { } s && s.Host == GameHost.Current ? s : null;
@@ -73,7 +75,7 @@ internal sealed class UiSystem
         for (int i = 0; i < _scrollViews.Count; i++) _scrollViews[i].SyncClipWithPosition();
 
         _panels.Clear();
-        _colliders.Clear();
+        _colliderCount = 0;
         _overlay.Clear();
         _order = 0;
         for (int i = 0; i < _roots.Count; i++)
@@ -85,11 +87,14 @@ internal sealed class UiSystem
             Walk(rt, null, rt, inv);
         }
 
+        if (_collidersUsed > _colliderCount) Array.Clear(_colliders, _colliderCount, _collidersUsed - _colliderCount);
+        _collidersUsed = _colliderCount;
+
         SortPanels();
         for (int i = 0; i < _panels.Count; i++)
         {
             _panels[i]._drawRank = i;
-            SortWidgets(_panels[i].Widgets);
+            _panels[i].Widgets.Sort(_depthCounts);
         }
         for (int i = 1; i < _overlay.Count; i++)
         {
@@ -124,7 +129,6 @@ internal sealed class UiSystem
         Widget? own = null;
         foreach (var c in comps)
         {
-            // Sealed types first: those checks are a single compare.
             if (c is BoxCollider bc)
             {
                 if (collider is null && bc.Enabled && !bc.IsDestroyed)
@@ -133,8 +137,7 @@ internal sealed class UiSystem
                     colliderOrder = _order++;
                 }
             }
-            else if (c is Button or Panel or ScrollView) { }
-            else if (c is Widget w && w.Enabled && !w.IsDestroyed)
+            else if (AsWidget(c) is { } w && w.Enabled && !w.IsDestroyed)
             {
                 AddWidget(w, t, panel, root, inv);
                 own ??= w;
@@ -152,27 +155,59 @@ internal sealed class UiSystem
         {
             // A collider without its own widget takes the depth of the topmost widget below it.
             int depth = own?.Depth ?? (maxDepth == int.MinValue ? 0 : maxDepth);
-            var rect = collider.CanvasRect(root, inv, own);   // cached until the transform or box changes
-            _colliders.Add(new ColliderEntry(collider, panel, own, depth, colliderOrder, rect));
+            var rect = collider.CanvasRect(t, root, inv, own);   // cached until the transform or box changes
+            AddCollider(new ColliderEntry(collider, panel, own, depth, colliderOrder, rect));
         }
         return maxDepth;
     }
 
+    void AddCollider(in ColliderEntry e)
+    {
+        if (_colliderCount == _colliders.Length) Array.Resize(ref _colliders, _colliders.Length * 2);
+        ref var slot = ref _colliders[_colliderCount++];
+        if (_colliderCount > _collidersUsed) _collidersUsed = _colliderCount;
+        if (!Same(slot, e)) slot = e;
+    }
+
+    static bool Same(in ColliderEntry a, in ColliderEntry b) =>
+        ReferenceEquals(a.Collider, b.Collider) && ReferenceEquals(a.Panel, b.Panel) && ReferenceEquals(a.Widget, b.Widget)
+        && a.Depth == b.Depth && a.Order == b.Order
+        && a.Rect.X == b.Rect.X && a.Rect.Y == b.Rect.Y && a.Rect.W == b.Rect.W && a.Rect.H == b.Rect.H;
+
+    /// <summary>
+    /// The component as a widget, or null. The common sealed kinds are told apart by a single type compare each;
+    /// only other kinds pay for a walk up the class tree.
+    /// </summary>
+    static Widget? AsWidget(Component c)
+    {
+        if (c is Sprite s) return s;
+        if (c is Label l) return l;
+        if (c is Button or Panel) return null;
+        return c as Widget;
+    }
+
     void AddWidget(Widget w, Transform t, Panel panel, Transform root, in Matrix4x4 inv)
     {
-        w._panel = panel;
-        w._treeOrder = _order++;
+        if (!ReferenceEquals(w._panel, panel)) w._panel = panel;   // skips a write barrier in the common case
+        int order = _order++;
+        if (w._treeOrder != order) w._treeOrder = order;   // stable between passes: leave the line clean
         w.OnLayout();
-        w.UpdateGeometry(t, root, inv);
-        if (panel._hasClip)
+        bool moved = w.UpdateGeometry(t, root, inv);
+        // Soft-edge alpha and the clip test change only when the widget or its panel's clip did.
+        if (moved || !ReferenceEquals(w._clipPanel, panel) || w._clipStamp != panel._clipStamp)
         {
-            w._finalAlpha = panel._finalAlpha * panel.SoftFactor(w.CanvasCenter);
-            w._inClip = !w.CullByRect || w.CanvasRect.Overlaps(panel._clipCanvas);
-        }
-        else
-        {
-            w._finalAlpha = panel._finalAlpha;
-            w._inClip = true;
+            w._clipPanel = panel;
+            w._clipStamp = panel._clipStamp;
+            if (panel._hasClip)
+            {
+                w._finalAlpha = panel._finalAlpha * panel.SoftFactor(w.CanvasCenter);
+                w._inClip = !w.CullByRect || w.CanvasRect.Overlaps(panel._clipCanvas);
+            }
+            else
+            {
+                w._finalAlpha = panel._finalAlpha;
+                w._inClip = true;
+            }
         }
         if (w is ParticleEmitter pe && pe.RenderQueue > UiRenderQueue) _overlay.Add(pe);
         else panel._widgets!.Add(w);
@@ -190,50 +225,7 @@ internal sealed class UiSystem
         }
     }
 
-    Widget[] _sortBuffer = [];
-    readonly int[] _depthCounts = new int[MaxCountingRange + 1];
-    const int MaxCountingRange = 256;
-
-    /// <summary>
-    /// Orders a panel's widgets by depth, keeping tree order for equal depths. The list arrives in tree order, so a
-    /// counting sort over the depths does it in two passes; a very wide depth range falls back to insertion.
-    /// </summary>
-    void SortWidgets(List<Widget> list)
-    {
-        int n = list.Count;
-        if (n < 2) return;
-        int min = int.MaxValue, max = int.MinValue;
-        bool sorted = true;
-        for (int i = 0; i < n; i++)
-        {
-            int d = list[i].Depth;
-            if (i > 0 && d < list[i - 1].Depth) sorted = false;
-            if (d < min) min = d;
-            if (d > max) max = d;
-        }
-        if (sorted) return;
-        if ((long)max - min > MaxCountingRange)
-        {
-            for (int i = 1; i < n; i++)
-            {
-                var w = list[i];
-                int j = i - 1;
-                while (j >= 0 && list[j].Depth > w.Depth) { list[j + 1] = list[j]; j--; }
-                list[j + 1] = w;
-            }
-            return;
-        }
-        int range = max - min + 1;
-        var counts = _depthCounts;
-        Array.Clear(counts, 0, range);
-        for (int i = 0; i < n; i++) counts[list[i].Depth - min]++;
-        for (int i = 0, start = 0; i < range; i++) { int c = counts[i]; counts[i] = start; start += c; }
-        if (_sortBuffer.Length < n) _sortBuffer = new Widget[Math.Max(n, _sortBuffer.Length * 2)];
-        var buf = _sortBuffer;
-        for (int i = 0; i < n; i++) { var w = list[i]; buf[counts[w.Depth - min]++] = w; }
-        for (int i = 0; i < n; i++) list[i] = buf[i];
-        Array.Clear(buf, 0, n);
-    }
+    readonly int[] _depthCounts = WidgetList.NewCounts();
 
     void Render()
     {
@@ -286,17 +278,18 @@ internal sealed class UiSystem
     {
         if (LayoutPasses == 0) Layout();
         int best = -1;
-        for (int i = 0; i < _colliders.Count; i++)
+        var colliders = _colliders;
+        for (int i = 0; i < _colliderCount; i++)
         {
-            var e = _colliders[i];
+            ref readonly var e = ref colliders[i];
             if (!e.Rect.Contains(p.X, p.Y)) continue;
             var c = e.Collider;
             if (c.IsDestroyed || !c.Enabled || !c.GameObject.ActiveInHierarchy) continue;
             if (e.Widget is { Visible: false }) continue;
             if (!e.Panel.IsInsideClip(p)) continue;
-            if (best < 0 || IsAbove(e, _colliders[best])) best = i;
+            if (best < 0 || IsAbove(e, colliders[best])) best = i;
         }
-        return best < 0 ? null : _colliders[best].Collider;
+        return best < 0 ? null : colliders[best].Collider;
     }
 
     static bool IsAbove(in ColliderEntry a, in ColliderEntry b)

@@ -22,6 +22,8 @@ public abstract class Widget : Behaviour, IAlphaTarget
     [NotCopied] internal int _treeOrder;
     [NotCopied] internal float _finalAlpha;
     [NotCopied] internal bool _inClip;
+    [NotCopied] internal Panel? _clipPanel;     // the panel and its clip stamp that _finalAlpha and _inClip were worked out for
+    [NotCopied] internal int _clipStamp;
     [NotCopied] int _cachedTransformVersion = -1;
     [NotCopied] int _cachedShapeVersion = -1;
     [NotCopied] Transform? _cachedRoot;
@@ -128,10 +130,10 @@ public abstract class Widget : Behaviour, IAlphaTarget
     /// <summary>The box's width (or pivot) or height changed.</summary>
     protected virtual void OnSizeChanged(bool width) { }
 
-    /// <summary>Recomputes the canvas placement when the transform or the box changed since the last pass.</summary>
-    internal void UpdateGeometry(Transform t, Transform root, in Matrix4x4 rootInverse)
+    /// <summary>Recomputes the canvas placement when the transform or the box changed since the last pass; false when it did not.</summary>
+    internal bool UpdateGeometry(Transform t, Transform root, in Matrix4x4 rootInverse)
     {
-        if (t.Version == _cachedTransformVersion && _shapeVersion == _cachedShapeVersion && ReferenceEquals(root, _cachedRoot)) return;
+        if (t.Version == _cachedTransformVersion && _shapeVersion == _cachedShapeVersion && ReferenceEquals(root, _cachedRoot)) return false;
         _cachedTransformVersion = t.Version;
         _cachedShapeVersion = _shapeVersion;
         _cachedRoot = root;
@@ -141,10 +143,15 @@ public abstract class Widget : Behaviour, IAlphaTarget
         _scale = new Vector2(MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12), MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22));
         _rotation = -MathF.Atan2(m.M12, m.M11) * (180f / MathF.PI);
         if (MathF.Abs(_rotation) < 0.001f) _rotation = 0f;
+        return true;
     }
 
     /// <summary>Forgets the cached placement (after a change the transform version cannot see).</summary>
-    internal void InvalidateGeometry() => _cachedTransformVersion = -1;
+    internal void InvalidateGeometry()
+    {
+        _cachedTransformVersion = -1;
+        _clipPanel = null;
+    }
 
     /// <summary>A local point of this object on the canvas, using the last layout's root.</summary>
     public Vector2 LocalToCanvas(Vector2 local)

@@ -67,4 +67,48 @@ public class PanelTests : UiTest
         Assert.Equal(0.2f, SpritesNamed("a").Single().Color.A, 4);
         Assert.Equal(0.5f, SpritesNamed("b").Single().Color.A, 4);
     }
+
+    [Theory]
+    [InlineData("0,1,2,3")]                 // already in order
+    [InlineData("3,1,2,1,0,3")]             // ties keep tree order
+    [InlineData("5,-2,7,-2,5")]             // negative depths
+    [InlineData("9000,-9000,0,9000,-9000")] // a range too wide for buckets
+    public void Widgets_draw_by_depth_with_ties_in_tree_order_and_follow_later_changes(string depths)
+    {
+        var panel = ClipPanel();
+        var d = depths.Split(',').Select(int.Parse).ToArray();
+        var sprites = d.Select((depth, i) => AddSprite(panel.Transform, "w" + i, 0, 0, 10, 10, depth)).ToArray();
+        Frames();
+        var expected = Enumerable.Range(0, d.Length).OrderBy(i => d[i]).Select(i => "w" + i).ToArray();
+        Assert.Equal(expected, Renderer.Sprites.Select(c => c.Sprite));
+
+        // Next frame: the first widget goes on top, the last one is destroyed.
+        sprites[0].Depth = d.Max() + 1;
+        GameObject.Destroy(sprites[^1].GameObject);
+        Frames(2);
+        var after = Enumerable.Range(1, d.Length - 2).OrderBy(i => d[i]).Select(i => "w" + i).Append("w0").ToArray();
+        Assert.Equal(after, Renderer.Sprites.Select(c => c.Sprite));
+    }
+
+    [Fact]
+    public void Soft_edge_alpha_and_culling_follow_the_panel_when_only_the_panel_changes()
+    {
+        var panel = ClipPanel();
+        panel.Clipping = PanelClipping.SoftClip;
+        panel.ClipSoftness = new Vector2(10, 10);
+        AddSprite(panel.Transform, "edge", 0, 95, 20, 4);   // 5 inside the top edge: a quarter of the fade
+        AddSprite(panel.Transform, "out", 0, 115, 20, 4);   // above the clip
+        Frames();
+        float before = SpritesNamed("edge").Single().Color.A;
+        bool outDrawnBefore = SpritesNamed("out").Any();
+
+        panel.ClipOffset = new Vector2(0, 30);              // the region slides up over both
+        panel.Alpha = 0.5f;
+        Frames();
+
+        Assert.Equal(0.25f, before, 3);
+        Assert.False(outDrawnBefore);
+        Assert.Equal(0.5f, SpritesNamed("edge").Single().Color.A, 3);      // fully inside now, at the panel's half alpha
+        Assert.Equal(0.5f * 0.75f, SpritesNamed("out").Single().Color.A, 3);
+    }
 }

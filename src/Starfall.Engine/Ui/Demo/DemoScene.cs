@@ -238,9 +238,19 @@ public static class DemoScene
 /// <summary>Fills the progress bar over four seconds, empties it again, and writes the percentage.</summary>
 public sealed class DemoProgress : Behaviour
 {
+    // The percentage changes about every other frame; its 101 texts are made once instead of twice a change.
+    static readonly string[] s_percents = MakePercents();
+
     public Sprite? Fill;
     public Label? Percent;
     [NotCopied] int _shown = -1;
+
+    static string[] MakePercents()
+    {
+        var texts = new string[101];
+        for (int i = 0; i <= 100; i++) texts[i] = i.ToString(CultureInfo.InvariantCulture) + "%";
+        return texts;
+    }
 
     protected internal override void Update()
     {
@@ -250,7 +260,7 @@ public sealed class DemoProgress : Behaviour
         int pct = (int)MathF.Round(fill * 100f);
         if (pct == _shown || Percent is null) return;
         _shown = pct;
-        Percent.Text = pct.ToString(CultureInfo.InvariantCulture) + "%";
+        Percent.Text = s_percents[Math.Clamp(pct, 0, 100)];
     }
 }
 
