@@ -164,6 +164,7 @@ public static class DesktopApp
                 string? screenshot = null;
                 if (_script is not null)
                 {
+                    _script.WindowSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                     _script.Step(_input, _host.TimeAsDouble);
                     screenshot = _script.ScreenshotPath;
                     if (_script.QuitRequested) _host.RequestQuit();

@@ -46,6 +46,7 @@ public class ScriptTests
     [InlineData("resize 800.5 900", "resize wants")]
     [InlineData("focus maybe", "focus wants on or off")]
     [InlineData("close now", "close takes nothing")]
+    [InlineData("settle 2", "settle takes nothing")]
     [InlineData("key ctrl+enter", "key wants one of")]
     public void Bad_lines_are_reported_with_their_line_number(string line, string message)
     {

@@ -137,12 +137,15 @@ public sealed class WindowSmokeTests : IDisposable
     {
         RunScript("540x960", $"""
             wait 0.2
+            settle
             screenshot {Shot("a")}
             key {key}
             wait 0.2
+            settle
             screenshot {Shot("b")}
             key {key}
             wait 0.2
+            settle
             screenshot {Shot("c")}
             quit
             """, extra: startFullscreen ? ["--fullscreen"] : []);
@@ -165,6 +168,7 @@ public sealed class WindowSmokeTests : IDisposable
             wait 0.2
             resize {w} {h}
             wait 0.2
+            settle
             screenshot {Shot("resized")}
             key f12
             wait 0.1

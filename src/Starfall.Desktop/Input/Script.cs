@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Starfall.Desktop.Input;
 
-public enum ScriptOp { Click, Drag, Wheel, Key, Type, Wait, Screenshot, Quit, Resize, Focus, Close }
+public enum ScriptOp { Click, Drag, Wheel, Key, Type, Wait, Screenshot, Quit, Resize, Focus, Close, Settle }
 
 /// <summary>One line of an input script; coordinates are canvas units.</summary>
 public sealed record ScriptStep(ScriptOp Op, int Line, float X = 0, float Y = 0, float X2 = 0, float Y2 = 0,
@@ -17,7 +17,8 @@ public sealed record ScriptError(int Line, string Message)
 /// <summary>
 /// Parses input scripts: one step a line, '#' starts a comment. Steps: click X Y | drag X1 Y1 X2 Y2 [seconds] |
 /// wheel X Y DELTA | key NAME | type TEXT | wait SECONDS | screenshot PATH | quit; and for the window itself:
-/// resize W H (window pixels) | focus on|off | close (as the window's close button).
+/// resize W H (window pixels) | focus on|off | close (as the window's close button) | settle (waits until the
+/// window size has held still for a few frames, up to five seconds of real time, after a resize or a full-screen key).
 /// </summary>
 public static class Script
 {
@@ -56,6 +57,7 @@ public static class Script
                 "screenshot" => rest.Length > 0 ? new ScriptStep(ScriptOp.Screenshot, lineNo, Text: rest) : "screenshot wants a path",
                 "quit" => args.Length == 0 ? new ScriptStep(ScriptOp.Quit, lineNo) : "quit takes nothing",
                 "close" => args.Length == 0 ? new ScriptStep(ScriptOp.Close, lineNo) : "close takes nothing",
+                "settle" => args.Length == 0 ? new ScriptStep(ScriptOp.Settle, lineNo) : "settle takes nothing",
                 "resize" => args.Length == 2 && DesktopOptions.TryParseWindowSize($"{args[0]}x{args[1]}", out int w, out int h)
                     ? new ScriptStep(ScriptOp.Resize, lineNo, w, h) : (object)"resize wants a width and a height from 64 to 16384",
                 "focus" => args is ["on" or "off"] ? new ScriptStep(ScriptOp.Focus, lineNo, X: args[0] == "on" ? 1 : 0)

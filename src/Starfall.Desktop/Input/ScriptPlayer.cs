@@ -13,6 +13,17 @@ public sealed class ScriptPlayer(IReadOnlyList<ScriptStep> steps)
     int _frame;          // frames spent in the current step
     double _stepStart;   // game time the current step began
     int[]? _typing;
+    (int W, int H) _lastSize;
+    (int W, int H)? _sizeBeforeChange;   // the size when the last resize or full-screen key was sent
+    int _stillFrames;
+    long _settleStart, _stillSince;
+
+    const int SettledFrames = 10;
+    const double SettledSeconds = 0.25;
+    const double SettleTimeoutSeconds = 5;
+
+    /// <summary>The window's size in pixels this frame; the loop sets it before <see cref="Step"/>.</summary>
+    public (int W, int H) WindowSize { get; set; }
 
     public bool Finished => _index >= steps.Count;
     public bool QuitRequested { get; private set; }
@@ -64,7 +75,12 @@ public sealed class ScriptPlayer(IReadOnlyList<ScriptStep> steps)
                 else return Next();
                 return true;
             case ScriptOp.Key:
-                if (f == 0) { input.AddKey(s.Key); return true; }
+                if (f == 0)
+                {
+                    if (s.Key is InputKey.F11 or InputKey.AltEnter) _sizeBeforeChange = WindowSize;
+                    input.AddKey(s.Key);
+                    return true;
+                }
                 return Next();
             case ScriptOp.Type:
                 _typing ??= s.Text.EnumerateRunes().Select(r => r.Value).ToArray();
@@ -78,7 +94,7 @@ public sealed class ScriptPlayer(IReadOnlyList<ScriptStep> steps)
                 if (f == 0) { ScreenshotPath = s.Text; return true; }
                 return Next();
             case ScriptOp.Resize:
-                if (f == 0) { input.ResizeTo = ((int)s.X, (int)s.Y); return true; }
+                if (f == 0) { _sizeBeforeChange = WindowSize; input.ResizeTo = ((int)s.X, (int)s.Y); return true; }
                 return Next();
             case ScriptOp.Focus:
                 // Takes effect this frame and holds until the next focus step.
@@ -88,6 +104,23 @@ public sealed class ScriptPlayer(IReadOnlyList<ScriptStep> steps)
                 input.CloseRequested = true;
                 Next();
                 return true;
+            case ScriptOp.Settle:
+            {
+                // The window system applies size changes in its own time: wait in real time, not game time, until
+                // the size has left the one before the change (if one was asked for) and then held still.
+                long nowTicks = System.Diagnostics.Stopwatch.GetTimestamp();
+                if (f == 0) { _lastSize = (-1, -1); _stillFrames = 0; _settleStart = nowTicks; }
+                if (WindowSize == _lastSize) _stillFrames++;
+                else { _stillFrames = 0; _lastSize = WindowSize; _stillSince = nowTicks; }
+                bool changed = _sizeBeforeChange is not { } before || WindowSize != before;
+                bool still = _stillFrames >= SettledFrames
+                    && System.Diagnostics.Stopwatch.GetElapsedTime(_stillSince, nowTicks).TotalSeconds >= SettledSeconds;
+                if (!(changed && still)
+                    && System.Diagnostics.Stopwatch.GetElapsedTime(_settleStart, nowTicks).TotalSeconds < SettleTimeoutSeconds)
+                    return true;
+                _sizeBeforeChange = null;
+                return Next();
+            }
             case ScriptOp.Quit:
                 QuitRequested = true;
                 Next();

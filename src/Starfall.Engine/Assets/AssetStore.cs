@@ -5,13 +5,16 @@ namespace Starfall.Engine;
 /// <summary>A text asset shipped with the game.</summary>
 public sealed class TextAsset(string name, string text)
 {
+    /// <summary>The file name without folder.</summary>
     public string Name { get; } = name;
+    /// <summary>The whole text.</summary>
     public string Text { get; } = text;
 }
 
 /// <summary>A picture: a PNG shipped with the game (by path) or pixels made at run time.</summary>
 public sealed class Texture
 {
+    /// <summary>A texture of a file (filePath) or of run-time pixels (rgba).</summary>
     public Texture(string key, int width, int height, string? filePath = null, byte[]? rgba = null)
     {
         Key = key;
@@ -23,24 +26,34 @@ public sealed class Texture
 
     /// <summary>Identity the renderer caches the GPU copy under.</summary>
     public string Key { get; }
+    /// <summary>Width in pixels.</summary>
     public int Width { get; private set; }
+    /// <summary>Height in pixels.</summary>
     public int Height { get; private set; }
+    /// <summary>The PNG file, or null for run-time pixels.</summary>
     public string? FilePath { get; }
     /// <summary>Pixels for run-time images (RGBA, 4 bytes a pixel), null for files.</summary>
     public byte[]? Rgba { get; private set; }
     /// <summary>Bumped when run-time pixels change, so the renderer uploads them again.</summary>
     public int Version { get; private set; }
 
+    /// <summary>A run-time texture over RGBA pixels, 4 bytes a pixel.</summary>
     public static Texture FromPixels(string key, int width, int height, byte[] rgba)
     {
-        if (rgba.Length != width * height * 4) throw new ArgumentException("pixel buffer does not match the size");
+        CheckSize(width, height, rgba);
         return new Texture(key, width, height, null, rgba);
     }
 
+    /// <summary>Replaces the run-time pixels; the renderer uploads them again.</summary>
     public void SetPixels(int width, int height, byte[] rgba)
     {
-        if (rgba.Length != width * height * 4) throw new ArgumentException("pixel buffer does not match the size");
+        CheckSize(width, height, rgba);
         Width = width; Height = height; Rgba = rgba; Version++;
+    }
+
+    static void CheckSize(int width, int height, byte[] rgba)
+    {
+        if (rgba.Length != width * height * 4) throw new ArgumentException("pixel buffer does not match the size");
     }
 
     /// <summary>Reads the size from a PNG header; null when the file is not a PNG.</summary>
@@ -69,6 +82,7 @@ public sealed class AssetStore(GameHost host)
     readonly Dictionary<string, TextAsset> _texts = [];
     readonly Dictionary<string, Texture> _textures = [];
 
+    /// <summary>Makes a template loadable by path; it is built on first use.</summary>
     public void RegisterTemplate(string path, Func<GameObject> build)
     {
         _templateBuilders[path] = build;
@@ -89,6 +103,7 @@ public sealed class AssetStore(GameHost host)
         return t;
     }
 
+    /// <summary>Makes a text loadable by path, ahead of the assets folder.</summary>
     public void RegisterText(string path, string text) => _texts[path] = new TextAsset(Path.GetFileName(path), text);
 
     /// <summary>A text asset from the registered ones or from the assets folder; null when it does not exist.</summary>
@@ -114,6 +129,7 @@ public sealed class AssetStore(GameHost host)
         return null;
     }
 
+    /// <summary>Makes a texture loadable by path, ahead of the assets folder.</summary>
     public void RegisterTexture(string path, Texture texture) => _textures[path] = texture;
 
     /// <summary>A texture by path ("Texture/f101" finds assets/textures/f101.png); null when it does not exist.</summary>
@@ -148,7 +164,10 @@ public static class Resources
 {
     static AssetStore Store => GameHost.Current?.Assets ?? throw new InvalidOperationException("no GameHost is running");
 
+    /// <summary>A text asset by path; null when it does not exist.</summary>
     public static TextAsset? LoadText(string path) => Store.LoadText(path);
+    /// <summary>A texture by path; null when it does not exist.</summary>
     public static Texture? LoadTexture(string path) => Store.LoadTexture(path);
+    /// <summary>An object template by path; null when none is registered.</summary>
     public static GameObject? LoadTemplate(string path) => Store.LoadTemplate(path);
 }

@@ -14,9 +14,8 @@ public abstract class Behaviour : Component
     internal bool _started;
     internal bool _enableCalled;
     internal bool _startQueued;
-    internal bool _hasUpdate;
-    internal bool _hasGui;
 
+    /// <summary>Whether the behaviour gets its calls; changing it runs OnEnable or OnDisable.</summary>
     public bool Enabled
     {
         get => _enabled;
@@ -28,17 +27,28 @@ public abstract class Behaviour : Component
         }
     }
 
+    /// <summary>Enabled, not destroyed, and its object active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => _enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
 
+    /// <summary>Once, when created active or first activated, before OnEnable.</summary>
     protected internal virtual void Awake() { }
+    /// <summary>Each time the behaviour becomes enabled and active.</summary>
     protected internal virtual void OnEnable() { }
+    /// <summary>Once, before the first Update.</summary>
     protected internal virtual void Start() { }
+    /// <summary>Every frame while enabled and active.</summary>
     protected internal virtual void Update() { }
+    /// <summary>Every frame in the immediate-mode GUI pass, after drawing.</summary>
     protected internal virtual void OnGUI() { }
+    /// <summary>Each time the behaviour stops being enabled and active, and before OnDestroy.</summary>
     protected internal virtual void OnDisable() { }
+    /// <summary>Once, when the behaviour or its object is destroyed.</summary>
     protected internal virtual void OnDestroy() { }
+    /// <summary>When the window gains or loses focus.</summary>
     protected internal virtual void OnApplicationFocus(bool hasFocus) { }
+    /// <summary>When the application is paused or resumed.</summary>
     protected internal virtual void OnApplicationPause(bool paused) { }
+    /// <summary>On the quit path, before every object is destroyed.</summary>
     protected internal virtual void OnApplicationQuit() { }
 
     /// <summary>Runs the parameterless method with this name after a delay in game seconds.</summary>
@@ -48,14 +58,20 @@ public abstract class Behaviour : Component
     public void InvokeRepeating(string methodName, float delay, float repeatRate) =>
         GameObject.Host.Scheduler.Add(this, methodName, delay, Math.Max(repeatRate, 0.0001f));
 
+    /// <summary>Cancels the pending delayed calls of the method.</summary>
     public void CancelInvoke(string methodName) => GameObject.Host.Scheduler.Cancel(this, methodName);
+    /// <summary>Cancels every pending delayed call of this behaviour.</summary>
     public void CancelInvoke() => GameObject.Host.Scheduler.Cancel(this, null);
+    /// <summary>Whether a delayed call of the method is pending.</summary>
     public bool IsInvoking(string methodName) => GameObject.Host.Scheduler.IsPending(this, methodName);
+    /// <summary>Whether any delayed call of this behaviour is pending.</summary>
     public bool IsInvoking() => GameObject.Host.Scheduler.IsPending(this, null);
 
     /// <summary>Starts a routine; its first step runs at once, later steps at the coroutine step of later frames.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => GameObject.Host.Coroutines.Start(this, routine);
+    /// <summary>Stops the routine before its next step.</summary>
     public void StopCoroutine(Coroutine? coroutine) => coroutine?.Stop();
+    /// <summary>Stops every routine this behaviour started.</summary>
     public void StopAllCoroutines() => GameObject.Host.Coroutines.StopAll(this);
 
     internal override void ResetEngineState()

@@ -5,14 +5,20 @@ namespace Starfall.Engine;
 /// <summary>An RGBA colour with float channels in 0..1; widgets carry one and alpha tweens act on it.</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)
 {
+    /// <summary>Opaque white, the neutral tint.</summary>
     public static readonly Color White = new(1, 1, 1, 1);
+    /// <summary>Opaque black.</summary>
     public static readonly Color Black = new(0, 0, 0, 1);
+    /// <summary>Fully transparent.</summary>
     public static readonly Color Clear = new(0, 0, 0, 0);
 
+    /// <summary>The same colour with another alpha.</summary>
     public Color WithAlpha(float a) => this with { A = a };
 
+    /// <summary>Channel by channel product, as tints combine.</summary>
     public static Color operator *(Color x, Color y) => new(x.R * y.R, x.G * y.G, x.B * y.B, x.A * y.A);
 
+    /// <summary>Straight blend from a (t = 0) to b (t = 1), not clamped.</summary>
     public static Color Lerp(Color a, Color b, float t) =>
         new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
 
@@ -27,8 +33,10 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
         return true;
     }
 
+    /// <summary>Parses as TryParseHex; white for text it cannot read.</summary>
     public static Color FromHex(string hex) => TryParseHex(hex, out var c) ? c : White;
 
+    /// <summary>From 0..255 channels.</summary>
     public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
 }
 

@@ -1,5 +1,6 @@
 namespace Starfall.Engine;
 
+/// <summary>The static operations on objects: destroy, copy, keep across loads, find.</summary>
 public sealed partial class GameObject
 {
     /// <summary>Destroys an object (with its children) at the end of the current frame, or after a delay in game time.</summary>
@@ -24,6 +25,7 @@ public sealed partial class GameObject
         obj.Host.Lifecycle.DestroyNow(obj);
     }
 
+    /// <summary>Removes the component at once.</summary>
     public static void DestroyImmediate(Component? component)
     {
         if (component is null || component.IsDestroyed) return;
@@ -47,9 +49,10 @@ public sealed partial class GameObject
     public static GameObject Instantiate(GameObject original, Transform? parent = null, bool worldPositionStays = false)
         => Cloner.Clone(original, parent, worldPositionStays);
 
+    /// <summary>Deep copy of the component's object tree; returns the copy of the component.</summary>
     public static T Instantiate<T>(T original, Transform? parent = null) where T : Component
     {
-        var copy = Cloner.Clone(original.GameObject, parent, false, out var map);
+        Cloner.Clone(original.GameObject, parent, false, out var map);
         return (T)map[original];
     }
 
@@ -67,6 +70,7 @@ public sealed partial class GameObject
         return null;
     }
 
+    /// <summary>The first component of the type in the running scenes, or null.</summary>
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
         var host = GameHost.Current;
@@ -76,6 +80,7 @@ public sealed partial class GameObject
         return null;
     }
 
+    /// <summary>Every component of the type in the running scenes.</summary>
     public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();

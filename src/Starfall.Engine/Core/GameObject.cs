@@ -7,6 +7,7 @@ public sealed partial class GameObject
     bool _activeSelf = true;
     bool _activeInHierarchy;
 
+    /// <summary>Creates an object in the running host's active scene, or under the parent.</summary>
     public GameObject(string name = "GameObject", Transform? parent = null)
         : this(GameHost.Current ?? throw new InvalidOperationException("no GameHost is running"), name, parent)
     {
@@ -37,22 +38,31 @@ public sealed partial class GameObject
     internal GameHost Host { get; }
     internal long CreationId { get; }
 
+    /// <summary>The name Find and Transform.Find look for.</summary>
     public string Name { get; set; }
+    /// <summary>The layer number; a child starts with its parent's.</summary>
     public int Layer { get; set; }
+    /// <summary>A free-form tag.</summary>
     public string Tag { get; set; } = "";
+    /// <summary>The object's place in the tree; always its first component.</summary>
     public Transform Transform { get; }
 
     /// <summary>Templates live outside every scene: no life-cycle calls, never updated or drawn.</summary>
     public bool IsTemplate { get; internal set; }
+    /// <summary>True once the object has been destroyed.</summary>
     public bool IsDestroyed { get; internal set; }
+    /// <summary>Set by DontDestroyOnLoad on a root object.</summary>
     public bool SurvivesSceneLoad { get; internal set; }
 
+    /// <summary>The object's own active flag.</summary>
     public bool ActiveSelf => _activeSelf;
+    /// <summary>Active itself and every ancestor active.</summary>
     public bool ActiveInHierarchy => _activeInHierarchy;
 
     /// <summary>The scene the object's root lives in, or null for templates and destroyed objects.</summary>
     public Scene? Scene => IsTemplate || IsDestroyed ? null : Host.Scenes.SceneOf(Root);
 
+    /// <summary>The topmost ancestor, or this object.</summary>
     public GameObject Root
     {
         get
@@ -63,8 +73,10 @@ public sealed partial class GameObject
         }
     }
 
+    /// <summary>Every component in the order added, the transform first.</summary>
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>Sets the active flag; the tree below gets its enable or disable calls.</summary>
     public void SetActive(bool value)
     {
         if (_activeSelf == value || IsDestroyed) return;
@@ -92,8 +104,10 @@ public sealed partial class GameObject
         RefreshActiveInHierarchy();
     }
 
+    /// <summary>Adds a new component; a behaviour gets Awake at once when the object is active.</summary>
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
 
+    /// <summary>Adds a new component of the type, as AddComponent<T>.</summary>
     public Component AddComponent(Type type) => AddComponent((Component)Activator.CreateInstance(type)!);
 
     internal Component AddComponent(Component component)
@@ -105,6 +119,7 @@ public sealed partial class GameObject
         return component;
     }
 
+    /// <summary>The first live component of the type, or null.</summary>
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in _components)
@@ -112,12 +127,14 @@ public sealed partial class GameObject
         return null;
     }
 
+    /// <summary>The first live component of the type; false when there is none.</summary>
     public bool TryGetComponent<T>(out T component) where T : class
     {
         component = GetComponent<T>()!;
         return component is not null;
     }
 
+    /// <summary>Every live component of the type on this object.</summary>
     public T[] GetComponents<T>() where T : class
     {
         var list = new List<T>();
@@ -140,6 +157,7 @@ public sealed partial class GameObject
         return null;
     }
 
+    /// <summary>Every component of the type on this object and below it, depth first.</summary>
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
@@ -147,6 +165,7 @@ public sealed partial class GameObject
         return [.. list];
     }
 
+    /// <summary>Fills the list (cleared first) with the components, without allocating a new one.</summary>
     public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
     {
         results.Clear();
@@ -161,6 +180,7 @@ public sealed partial class GameObject
         foreach (var child in Transform._children) child.GameObject.CollectInChildren(list, includeInactive);
     }
 
+    /// <summary>The first component of the type on this object or an ancestor, or null.</summary>
     public T? GetComponentInParent<T>() where T : class
     {
         for (var t = Transform; t is not null; t = t.Parent)

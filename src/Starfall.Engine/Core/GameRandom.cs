@@ -6,6 +6,7 @@ public static class GameRandom
     const int RealSteps = 1 << 24;
     static Random s_random = new();
 
+    /// <summary>Restarts the generator from a seed, so a run can be repeated.</summary>
     public static void Seed(int seed) => s_random = new Random(seed);
 
     /// <summary>Replaces the generator (tests drive it to its extremes).</summary>

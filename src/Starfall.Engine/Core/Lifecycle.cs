@@ -50,11 +50,9 @@ internal sealed class Lifecycle(GameHost host)
     {
         if (c.GameObject.IsTemplate || c is not Behaviour b) return;
         var flags = s_overrides.GetOrAdd(b.GetType(), static t => (Overrides(t, "Update"), Overrides(t, "OnGUI")));
-        b._hasUpdate = flags.Update;
-        b._hasGui = flags.Gui;
         _behaviours.Add(b);
-        if (b._hasUpdate) _updaters.Add(b);
-        if (b._hasGui) _guis.Add(b);
+        if (flags.Update) _updaters.Add(b);
+        if (flags.Gui) _guis.Add(b);
         if (_batchDepth > 0) { _batchQueue.Add(b); return; }
         TryAwake(b);
     }

@@ -11,8 +11,11 @@ public sealed class Scene
         Name = name;
     }
 
+    /// <summary>The index the scene was registered under; -1 for the untitled and the persistent scenes.</summary>
     public int Index { get; }
+    /// <summary>The name the scene was registered under.</summary>
     public string Name { get; }
+    /// <summary>The scene's root objects in creation order.</summary>
     public IReadOnlyList<GameObject> RootObjects => _roots;
 
     internal int RootIndexOf(GameObject go) => _roots.IndexOf(go);
@@ -29,11 +32,8 @@ internal sealed class SceneRegistry(GameHost host)
     int? _requested;
 
     public Scene Active => _active;
-    public int? Requested => _requested;
 
     public void Register(int index, string name, Action<Scene> build) => _builders[index] = (name, build);
-
-    public bool IsRegistered(int index) => _builders.ContainsKey(index);
 
     public void AddRoot(GameObject go)
     {
@@ -98,9 +98,12 @@ public static class SceneManager
 {
     static GameHost Host => GameHost.Current ?? throw new InvalidOperationException("no GameHost is running");
 
+    /// <summary>The scene loaded last.</summary>
     public static Scene ActiveScene => Host.Scenes.Active;
 
+    /// <summary>Loads the scene at the end of this frame, destroying the objects not marked to survive loads.</summary>
     public static void LoadScene(int index) => Host.Scenes.Request(index);
 
+    /// <summary>Makes a scene loadable by index; the builder creates its objects.</summary>
     public static void Register(int index, string name, Action<Scene> build) => Host.Scenes.Register(index, name, build);
 }

@@ -30,6 +30,7 @@ public static class StaticState
         }
     }
 
+    /// <summary>Runs every reset of the registered assemblies; each new host calls it unless told not to.</summary>
     public static void ResetAll()
     {
         List<Action> resets;

@@ -16,29 +16,37 @@ public sealed class Transform : Component
     /// <summary>Bumped whenever this transform or an ancestor changes; layout caches compare it.</summary>
     public int Version { get; private set; }
 
+    /// <summary>The parent, or null for a root.</summary>
     public Transform? Parent => _parent;
+    /// <summary>Number of direct children.</summary>
     public int ChildCount => _children.Count;
+    /// <summary>The direct child at the index, in sibling order.</summary>
     public Transform GetChild(int index) => _children[index];
+    /// <summary>The direct children in sibling order.</summary>
     public IReadOnlyList<Transform> Children => _children;
 
+    /// <summary>Position relative to the parent.</summary>
     public Vector3 LocalPosition
     {
         get => _localPosition;
         set { if (_localPosition != value) { _localPosition = value; MarkDirty(); } }
     }
 
+    /// <summary>Rotation relative to the parent, in degrees about x, y and z.</summary>
     public Vector3 LocalEulerAngles
     {
         get => _localEuler;
         set { if (_localEuler != value) { _localEuler = value; MarkDirty(); } }
     }
 
+    /// <summary>Scale relative to the parent.</summary>
     public Vector3 LocalScale
     {
         get => _localScale;
         set { if (_localScale != value) { _localScale = value; MarkDirty(); } }
     }
 
+    /// <summary>Scale, then rotation, then translation.</summary>
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(_localScale)
         * Matrix4x4.CreateFromYawPitchRoll(Deg(_localEuler.Y), Deg(_localEuler.X), Deg(_localEuler.Z))
@@ -58,18 +66,23 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>Position in world space.</summary>
     public Vector3 Position
     {
         get => LocalToWorld.Translation;
         set => LocalPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
     }
 
+    /// <summary>Scale in world space, as the product of the scales up the tree.</summary>
     public Vector3 LossyScale => _parent is null ? _localScale : _parent.LossyScale * _localScale;
 
+    /// <summary>Rotation in world space, as the sum of the angles up the tree.</summary>
     public Vector3 EulerAngles => _parent is null ? _localEuler : _parent.EulerAngles + _localEuler;
 
+    /// <summary>A point from local to world space.</summary>
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
+    /// <summary>A point from world to local space.</summary>
     public Vector3 InverseTransformPoint(Vector3 world) =>
         Matrix4x4.Invert(LocalToWorld, out var inv) ? Vector3.Transform(world, inv) : world - Position;
 
@@ -103,8 +116,10 @@ public sealed class Transform : Component
         GameObject.OnParentChanged(wasRoot);
     }
 
+    /// <summary>Index among the parent's children, or among the scene's roots.</summary>
     public int GetSiblingIndex() => _parent?._children.IndexOf(this) ?? GameObject.Scene?.RootIndexOf(GameObject) ?? 0;
 
+    /// <summary>Moves the transform to the index among its siblings (clamped); roots stay where they are.</summary>
     public void SetSiblingIndex(int index)
     {
         if (_parent is null) return;
@@ -113,7 +128,9 @@ public sealed class Transform : Component
         MarkDirty();
     }
 
+    /// <summary>Moves the transform after its siblings.</summary>
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+    /// <summary>Moves the transform before its siblings.</summary>
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     /// <summary>Finds a descendant by a '/'-separated path of names (direct children first).</summary>
@@ -142,6 +159,7 @@ public sealed class Transform : Component
         return null;
     }
 
+    /// <summary>Whether the other transform is this one or an ancestor of it.</summary>
     public bool IsChildOf(Transform other)
     {
         for (var p = this; p is not null; p = p._parent)

@@ -18,11 +18,13 @@ public sealed class MemoryLogSink : ILogSink
     readonly List<LogEntry> _entries = [];
     readonly object _gate = new();
 
+    /// <summary>A copy of the lines so far.</summary>
     public IReadOnlyList<LogEntry> Entries
     {
         get { lock (_gate) return _entries.ToArray(); }
     }
 
+    /// <summary>The messages of the error lines.</summary>
     public IEnumerable<string> Errors => Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message);
 
     public void Write(LogLevel level, string message)
@@ -30,6 +32,7 @@ public sealed class MemoryLogSink : ILogSink
         lock (_gate) _entries.Add(new LogEntry(level, message));
     }
 
+    /// <summary>Forgets the lines so far.</summary>
     public void Clear()
     {
         lock (_gate) _entries.Clear();
@@ -42,6 +45,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     readonly object _gate = new();
     StreamWriter? _writer;
 
+    /// <summary>Opens the file for appending; when it cannot, says so on standard error and drops lines.</summary>
     public FileLogSink(string path)
     {
         try

@@ -17,10 +17,14 @@ public enum FramePhase
     AfterGui,
 }
 
+/// <summary>How a host is set up: its store, clock, seed and folders.</summary>
 public sealed class GameHostOptions
 {
+    /// <summary>The settings store; an in-memory one when not given.</summary>
     public ISettingsStore? Settings { get; init; }
+    /// <summary>The source of local date-time; tests pass a FakeTimeProvider.</summary>
     public TimeProvider? TimeProvider { get; init; }
+    /// <summary>Seeds the shared random generator when given.</summary>
     public int? Seed { get; init; }
     /// <summary>The user's data folder (saves, logs, screenshots).</summary>
     public string? DataFolder { get; init; }
@@ -30,7 +34,9 @@ public sealed class GameHostOptions
     public float MaxFrameDuration { get; init; } = 1f / 3f;
     /// <summary>Put every marked static back to its initial value, as a fresh process would have it.</summary>
     public bool ResetStatics { get; init; } = true;
+    /// <summary>The version text the game shows.</summary>
     public string Version { get; init; } = "1.0.0";
+    /// <summary>The identifier the game reports for this machine.</summary>
     public string DeviceId { get; init; } = "local-device";
 }
 
@@ -40,6 +46,7 @@ public sealed class GameHostOptions
 /// </summary>
 public sealed class GameHost : IDisposable
 {
+    /// <summary>Game time is kept in whole ticks of this size, so it does not drift as frames add up.</summary>
     public const long TicksPerSecond = TimeSpan.TicksPerSecond;
 
     readonly ConcurrentQueue<Action> _mainQueue = new();
@@ -48,6 +55,7 @@ public sealed class GameHost : IDisposable
     bool _quitDone;
     bool _building;
 
+    /// <summary>Makes the one running host; only one may exist at a time.</summary>
     public GameHost(GameHostOptions? options = null)
     {
         options ??= new GameHostOptions();
@@ -70,11 +78,17 @@ public sealed class GameHost : IDisposable
     /// <summary>The running host; the game's static facades reach it through here.</summary>
     public static GameHost? Current { get; private set; }
 
+    /// <summary>The options the host was made with.</summary>
     public GameHostOptions Options { get; }
+    /// <summary>The settings store the game's saves go to.</summary>
     public ISettingsStore Settings { get; }
+    /// <summary>The source of local date-time.</summary>
     public TimeProvider TimeProvider { get; }
+    /// <summary>The user's data folder.</summary>
     public string DataFolder { get; }
+    /// <summary>The folder assets are read from.</summary>
     public string AssetsFolder { get; }
+    /// <summary>Text assets, textures and templates by path.</summary>
     public AssetStore Assets { get; }
 
     internal Lifecycle Lifecycle { get; }
@@ -83,34 +97,49 @@ public sealed class GameHost : IDisposable
     internal SceneRegistry Scenes { get; }
 
     internal long Ticks => _ticks;
+    /// <summary>Game seconds since the host started.</summary>
     public float Time => (float)(_ticks / (double)TicksPerSecond);
+    /// <summary>Game seconds since the host started, at full precision.</summary>
     public double TimeAsDouble => _ticks / (double)TicksPerSecond;
+    /// <summary>Duration of the current frame in game seconds, after clamping.</summary>
     public float DeltaTime { get; private set; }
+    /// <summary>Frames run so far, the current one included.</summary>
     public int FrameCount { get; private set; }
+    /// <summary>Whether the window has the input focus.</summary>
     public bool HasFocus { get; private set; } = true;
+    /// <summary>Whether the application is paused (window minimised or out of focus).</summary>
     public bool IsPaused { get; private set; }
+    /// <summary>Set once the game asked to quit; the loop then stops running frames.</summary>
     public bool QuitRequested { get; private set; }
+    /// <summary>Whether the quit path has run.</summary>
     public bool HasQuit => _quitDone;
+    /// <summary>True while a template builder runs: new objects become templates.</summary>
     public bool IsBuildingTemplate => _building;
+    /// <summary>The scene loaded last.</summary>
     public Scene ActiveScene => Scenes.Active;
+    /// <summary>Behaviours alive in all scenes.</summary>
     public int BehaviourCount => Lifecycle.BehaviourCount;
 
     internal long NextCreationId() => Interlocked.Increment(ref s_creation);
     static long s_creation;
 
+    /// <summary>Game seconds as ticks, rounded to the nearest tick.</summary>
     public static long SecondsToTicks(double seconds) => (long)Math.Round(seconds * TicksPerSecond);
 
+    /// <summary>Makes a scene loadable by index; the builder creates its objects.</summary>
     public void RegisterScene(int index, string name, Action<Scene> build) => Scenes.Register(index, name, build);
 
     /// <summary>Loads a scene right away (start-up); during a frame use SceneManager.LoadScene instead.</summary>
     public void LoadScene(int index) => Scenes.LoadNow(index);
 
+    /// <summary>Runs the action at the given point of every frame.</summary>
     public void AddHook(FramePhase phase, Action hook)
     {
         if (!_hooks.TryGetValue(phase, out var list)) _hooks[phase] = list = [];
         list.Add(hook);
     }
 
+    /// <summary>Stops running an action added with AddHook.</summary>
     public void RemoveHook(FramePhase phase, Action hook)
     {
         if (_hooks.TryGetValue(phase, out var list)) list.Remove(hook);
@@ -128,6 +157,7 @@ public sealed class GameHost : IDisposable
         finally { _building = was; }
     }
 
+    /// <summary>Runs the given number of frames of equal duration, stopping early on quit.</summary>
     public void RunFrames(int frames, float frameDuration = 1f / 60f)
     {
         for (int i = 0; i < frames && !QuitRequested; i++) RunFrame(frameDuration);
@@ -189,6 +219,7 @@ public sealed class GameHost : IDisposable
         }
     }
 
+    /// <summary>Tells the game the window gained or lost focus (OnApplicationFocus).</summary>
     public void SetFocus(bool hasFocus)
     {
         if (HasFocus == hasFocus) return;
@@ -196,6 +227,7 @@ public sealed class GameHost : IDisposable
         Lifecycle.Broadcast(b => b.OnApplicationFocus(hasFocus), "OnApplicationFocus");
     }
 
+    /// <summary>Tells the game it was paused or resumed (OnApplicationPause).</summary>
     public void SetPaused(bool paused)
     {
         if (IsPaused == paused) return;
@@ -223,6 +255,7 @@ public sealed class GameHost : IDisposable
         catch (Exception e) { Log.Error($"saving on quit: {e.Message}"); }
     }
 
+    /// <summary>Runs the quit path and lets another host be made.</summary>
     public void Dispose()
     {
         Quit();
@@ -234,5 +267,6 @@ public sealed class GameHost : IDisposable
 /// <summary>A store that writes in the background and can be waited for.</summary>
 public interface IFlushable
 {
+    /// <summary>Waits until every save asked for so far is written or has failed.</summary>
     void Flush();
 }

@@ -1,5 +1,6 @@
 namespace Starfall.Engine.Rendering;
 
+/// <summary>Which renderer call a recorded command came from.</summary>
 public enum DrawKind { Sprite, Texture, Rect, Text }
 
 /// <summary>One recorded command with the clip rectangle in force when it was issued (null: no clip).</summary>

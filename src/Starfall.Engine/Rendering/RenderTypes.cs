@@ -19,6 +19,7 @@ public readonly record struct RectF(float X, float Y, float W, float H)
     public bool Overlaps(RectF o) => X < o.Right && o.X < Right && Y < o.Bottom && o.Y < Bottom;
 }
 
+/// <summary>How a sprite fills its box: stretched whole, nine-sliced by its border, or cut by a fill amount.</summary>
 public enum SpriteKind { Simple, Sliced, Filled }
 
 /// <summary>Which way a filled sprite grows as its fill amount rises.</summary>

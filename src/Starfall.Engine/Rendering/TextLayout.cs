@@ -2,6 +2,7 @@ using System.Text;
 
 namespace Starfall.Engine.Rendering;
 
+/// <summary>Horizontal placement of each line within the label's width.</summary>
 public enum TextAlignment { Automatic, Left, Center, Right }
 
 /// <summary>What a label does with text that does not fit its box.</summary>

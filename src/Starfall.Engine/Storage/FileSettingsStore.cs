@@ -9,9 +9,13 @@ namespace Starfall.Engine;
 /// </summary>
 public sealed class FileSettingsStore : ISettingsStore, IFlushable, IDisposable
 {
+    /// <summary>The settings file in the data folder.</summary>
     public const string FileName = "settings.dat";
+    /// <summary>The last save that was read back and verified.</summary>
     public const string BackupName = "settings.bak";
+    /// <summary>Added to a file's name while its replacement is written.</summary>
     public const string TempSuffix = ".tmp";
+    /// <summary>Put, with a time stamp, into the name of an unreadable file set aside.</summary>
     public const string CorruptMarker = ".corrupt-";
 
     readonly SettingValues _values;
@@ -32,6 +36,7 @@ public sealed class FileSettingsStore : ISettingsStore, IFlushable, IDisposable
     /// <summary>Test hook: runs on the writer thread before each write.</summary>
     internal Action? BeforeWrite;
 
+    /// <summary>Opens the store in the folder, from the settings file or else its backup.</summary>
     public FileSettingsStore(string folderPath, TimeProvider? time = null)
     {
         _time = time ?? TimeProvider.System;
@@ -60,8 +65,11 @@ public sealed class FileSettingsStore : ISettingsStore, IFlushable, IDisposable
         _values = Load();
     }
 
+    /// <summary>The data folder, as a full path.</summary>
     public string FolderPath { get; }
+    /// <summary>The settings file.</summary>
     public string FilePath => _path;
+    /// <summary>The backup beside it.</summary>
     public string BackupPath => _backupPath;
 
     /// <summary>Files written successfully since the store was opened.</summary>
@@ -188,14 +196,7 @@ public sealed class FileSettingsStore : ISettingsStore, IFlushable, IDisposable
             return new SettingValues(mainValues!);
         }
 
-        if (main != FileState.Missing)
-        {
-            var aside = SetAside(_path);
-            Log.Error(aside is null
-                ? $"settings: {_path} cannot be read ({mainProblem}) and cannot be set aside; saving is off so it is not overwritten"
-                : $"settings: {_path} cannot be read ({mainProblem}); kept as {aside}");
-            if (aside is null) _saveBlocked = $"{_path} cannot be read and could not be set aside";
-        }
+        if (main != FileState.Missing) KeepUnreadable(_path, "", mainProblem);
 
         var backup = ReadFile(_backupPath, out var backupValues, out var backupProblem);
         if (backup == FileState.Good)
@@ -204,16 +205,19 @@ public sealed class FileSettingsStore : ISettingsStore, IFlushable, IDisposable
             else Log.Error("settings: restored from the backup");
             return new SettingValues(backupValues!);
         }
-        if (backup != FileState.Missing)
-        {
-            var aside = SetAside(_backupPath);
-            Log.Error(aside is null
-                ? $"settings: backup {_backupPath} cannot be read ({backupProblem}) and cannot be set aside; saving is off so it is not overwritten"
-                : $"settings: backup {_backupPath} cannot be read ({backupProblem}); kept as {aside}");
-            if (aside is null) _saveBlocked = $"{_backupPath} cannot be read and could not be set aside";
-        }
+        if (backup != FileState.Missing) KeepUnreadable(_backupPath, "backup ", backupProblem);
         if (main != FileState.Missing || backup != FileState.Missing) Log.Error("settings: starting from empty settings");
         return new SettingValues();
+    }
+
+    /// <summary>Sets an unreadable file aside; when that fails, saving stays off so the file is never overwritten.</summary>
+    void KeepUnreadable(string path, string what, string problem)
+    {
+        var aside = SetAside(path);
+        Log.Error(aside is null
+            ? $"settings: {what}{path} cannot be read ({problem}) and cannot be set aside; saving is off so it is not overwritten"
+            : $"settings: {what}{path} cannot be read ({problem}); kept as {aside}");
+        if (aside is null) _saveBlocked = $"{path} cannot be read and could not be set aside";
     }
 
     enum FileState { Missing, Good, Bad }

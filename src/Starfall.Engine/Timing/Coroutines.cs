@@ -5,18 +5,21 @@ namespace Starfall.Engine;
 /// <summary>Something a coroutine can wait on until it reports done (web requests, custom conditions).</summary>
 public interface IWait
 {
+    /// <summary>True while the coroutine must keep waiting; checked once per frame.</summary>
     bool KeepWaiting { get; }
 }
 
 /// <summary>Waits a number of game seconds, counted from the moment it is yielded.</summary>
 public sealed class WaitForSeconds(float seconds)
 {
+    /// <summary>The game seconds to wait.</summary>
     public float Seconds { get; } = seconds;
 }
 
 /// <summary>Waits until a condition holds, checked once per frame.</summary>
 public sealed class WaitUntil(Func<bool> condition) : IWait
 {
+    /// <summary>True until the condition holds.</summary>
     public bool KeepWaiting => !condition();
 }
 
@@ -30,8 +33,10 @@ public sealed class Coroutine
     internal IWait? Wait;
     internal Coroutine? WaitFor;
 
+    /// <summary>False once the routine has ended, failed or been stopped.</summary>
     public bool IsRunning { get; internal set; } = true;
 
+    /// <summary>Ends the routine before its next step.</summary>
     public void Stop() => IsRunning = false;
 }
 
@@ -39,8 +44,6 @@ public sealed class Coroutine
 internal sealed class CoroutineRunner(GameHost host)
 {
     readonly List<Coroutine> _running = [];
-
-    public int Count => _running.Count;
 
     public Coroutine Start(Behaviour owner, IEnumerator routine)
     {

@@ -15,15 +15,11 @@ internal sealed class Scheduler(GameHost host)
         public required Action Call;
         public long DueTicks;
         public long RepeatTicks;
-        public long Seq;
         public bool Cancelled;
     }
 
     readonly List<Entry> _entries = [];   // sorted by due time, then by order of request
     readonly List<Entry> _running = [];
-    long _nextSeq;
-
-    public int PendingCount => _entries.Count;
 
     public void Add(Behaviour target, string name, float delay, float repeat)
     {
@@ -46,9 +42,9 @@ internal sealed class Scheduler(GameHost host)
         Insert(entry);
     }
 
+    // After every entry due at the same time, so equal times run in order of request.
     void Insert(Entry e)
     {
-        e.Seq = _nextSeq++;
         int lo = 0, hi = _entries.Count;
         while (lo < hi)
         {
@@ -80,12 +76,12 @@ internal sealed class Scheduler(GameHost host)
     public void RunDue()
     {
         if (_entries.Count == 0 || _entries[0].DueTicks > host.Ticks) return;
-        long now = host.Ticks, stamp = _nextSeq;
+        long now = host.Ticks;
         int n = 0;
         while (n < _entries.Count && _entries[n].DueTicks <= now) n++;
-        for (int i = 0; i < n; i++) if (_entries[i].Seq < stamp) _running.Add(_entries[i]);
+        // The due ones leave the queue before any runs: what their calls add waits for the next frame.
+        for (int i = 0; i < n; i++) _running.Add(_entries[i]);
         _entries.RemoveRange(0, n);
-        // Entries due but requested during this step cannot exist yet; keep the sort stable anyway.
         foreach (var e in _running)
         {
             if (e.Cancelled || e.Target.IsDestroyed) continue;

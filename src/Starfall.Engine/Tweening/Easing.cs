@@ -1,10 +1,12 @@
 namespace Starfall.Engine;
 
+/// <summary>The easing curves a tween can use.</summary>
 public enum EaseKind { Linear, EaseIn, EaseOut, EaseInOut, BounceIn, BounceOut }
 
 /// <summary>Easing curves on 0..1; the conventional quadratic and Penner bounce curves.</summary>
 public static class Easing
 {
+    /// <summary>The eased value of t in 0..1.</summary>
     public static float Apply(EaseKind kind, float t) => kind switch
     {
         EaseKind.EaseIn => t * t,

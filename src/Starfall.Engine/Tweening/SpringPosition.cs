@@ -10,7 +10,9 @@ public sealed class SpringPosition : Behaviour
 {
     const float SnapDistanceSq = 0.0001f;
 
+    /// <summary>The local position to arrive at.</summary>
     public Vector3 Target;
+    /// <summary>How fast it closes in: higher is quicker.</summary>
     public float Strength = 10f;
     /// <summary>Runs once each time the object arrives; set again for the next movement.</summary>
     public Action? OnFinished;

@@ -1,5 +1,6 @@
 namespace Starfall.Engine;
 
+/// <summary>How a tween goes on past its end: stop, start over, or come back.</summary>
 public enum TweenStyle { Once, Loop, PingPong }
 
 /// <summary>
@@ -8,9 +9,13 @@ public enum TweenStyle { Once, Loop, PingPong }
 /// </summary>
 public abstract class Tweener : Behaviour
 {
+    /// <summary>Seconds of game time from start to end value.</summary>
     public float Duration = 1f;
+    /// <summary>Seconds of game time before the tween starts moving.</summary>
     public float Delay;
+    /// <summary>Whether the tween stops at its end, loops or goes back and forth.</summary>
     public TweenStyle Style = TweenStyle.Once;
+    /// <summary>The curve the factor is eased with before sampling.</summary>
     public EaseKind Ease = EaseKind.Linear;
     /// <summary>Finished callbacks; set in the scene or by code. They run for Once tweens at the end of each play.</summary>
     public List<Action> OnFinished = [];
@@ -21,6 +26,7 @@ public abstract class Tweener : Behaviour
 
     /// <summary>Where the tween is on its way: 0 at the start value, 1 at the end value.</summary>
     public float Factor { get; private set; }
+    /// <summary>Whether it plays towards the end value.</summary>
     public bool IsForward => _forward;
 
     /// <summary>Puts the tween at its beginning (factor 0 forward, 1 backward) and restarts its clock.</summary>
@@ -31,9 +37,12 @@ public abstract class Tweener : Behaviour
         Sample(Factor, false);
     }
 
+    /// <summary>Plays towards the end value from where the tween stands.</summary>
     public void PlayForward() => Play(true);
+    /// <summary>Plays back towards the start value from where the tween stands.</summary>
     public void PlayReverse() => Play(false);
 
+    /// <summary>Plays in the direction given from where the tween stands; enables it.</summary>
     public void Play(bool forward)
     {
         _forward = forward;
@@ -98,6 +107,18 @@ public abstract class Tweener : Behaviour
 
     /// <summary>Applies the eased factor to the target property.</summary>
     protected abstract void Sample(float eased, bool isFinished);
+
+    /// <summary>The tween of the type on the object (added if missing), set up and played once from its beginning.</summary>
+    protected static T Start<T>(GameObject go, float duration, Action<T> setUp) where T : Tweener, new()
+    {
+        var t = go.GetComponent<T>() ?? go.AddComponent<T>();
+        t.Duration = duration;
+        t.Style = TweenStyle.Once;
+        setUp(t);
+        t.PlayForward();
+        t.ResetToBeginning();
+        return t;
+    }
 
     /// <summary>Every tween on an object (the game restarts them all together).</summary>
     public static Tweener[] AllOn(GameObject go) => go.GetComponents<Tweener>();

@@ -10,22 +10,12 @@ public sealed class TweenPosition : Tweener
 
     protected override void Sample(float t, bool isFinished) => Transform.LocalPosition = Vector3.Lerp(From, To, t);
 
+    /// <summary>Moves the object from where it is to the local position in the given seconds.</summary>
     public static TweenPosition Begin(GameObject go, float duration, Vector3 to) => Start<TweenPosition>(go, duration, t =>
     {
         t.From = go.Transform.LocalPosition;
         t.To = to;
     });
-
-    internal static T Start<T>(GameObject go, float duration, Action<T> setUp) where T : Tweener, new()
-    {
-        var t = go.GetComponent<T>() ?? go.AddComponent<T>();
-        t.Duration = duration;
-        t.Style = TweenStyle.Once;
-        setUp(t);
-        t.PlayForward();
-        t.ResetToBeginning();
-        return t;
-    }
 }
 
 /// <summary>Scales the object from From to To.</summary>
@@ -36,7 +26,8 @@ public sealed class TweenScale : Tweener
 
     protected override void Sample(float t, bool isFinished) => Transform.LocalScale = Vector3.Lerp(From, To, t);
 
-    public static TweenScale Begin(GameObject go, float duration, Vector3 to) => TweenPosition.Start<TweenScale>(go, duration, t =>
+    /// <summary>Scales the object from its scale to the given one in the given seconds.</summary>
+    public static TweenScale Begin(GameObject go, float duration, Vector3 to) => Start<TweenScale>(go, duration, t =>
     {
         t.From = go.Transform.LocalScale;
         t.To = to;
@@ -65,7 +56,8 @@ public sealed class TweenAlpha : Tweener
         if (_target is not null) _target.Alpha = From + (To - From) * t;
     }
 
-    public static TweenAlpha Begin(GameObject go, float duration, float to) => TweenPosition.Start<TweenAlpha>(go, duration, t =>
+    /// <summary>Fades the object's alpha target from its alpha to the given one in the given seconds.</summary>
+    public static TweenAlpha Begin(GameObject go, float duration, float to) => Start<TweenAlpha>(go, duration, t =>
     {
         t.From = go.GetComponent<IAlphaTarget>()?.Alpha ?? 1f;
         t.To = to;

@@ -3,6 +3,7 @@ using Starfall.Engine.Rendering;
 
 namespace Starfall.Engine.Ui;
 
+/// <summary>A copy of the text drawn behind it: none, one offset shadow, or an outline around it.</summary>
 public enum LabelEffect { None, Shadow, Outline }
 
 /// <summary>
@@ -52,44 +53,54 @@ public sealed class Label : Widget
         }
     }
 
+    /// <summary>Size of the text in canvas units, at least 1.</summary>
     public float FontSize
     {
         get => _fontSize;
-        set { value = MathF.Max(1f, value); if (_fontSize != value) { _fontSize = value; _clean = false; } }
+        set => SetLayoutInput(ref _fontSize, MathF.Max(1f, value));
     }
 
+    /// <summary>What the label does with text that does not fit its box.</summary>
     public TextOverflow Overflow
     {
         get => _overflow;
-        set { if (_overflow != value) { _overflow = value; _clean = false; } }
+        set => SetLayoutInput(ref _overflow, value);
     }
 
     /// <summary>Left, Center, Right; Automatic follows the pivot (left pivot: left aligned).</summary>
     public TextAlignment Alignment
     {
         get => _alignment;
-        set { if (_alignment != value) { _alignment = value; _clean = false; } }
+        set => SetLayoutInput(ref _alignment, value);
     }
 
     /// <summary>Extra space between lines.</summary>
     public float SpacingY
     {
         get => _spacingY;
-        set { if (_spacingY != value) { _spacingY = value; _clean = false; } }
+        set => SetLayoutInput(ref _spacingY, value);
     }
 
     /// <summary>Most lines shown; 0 for no limit.</summary>
     public int MaxLineCount
     {
         get => _maxLines;
-        set { value = Math.Max(0, value); if (_maxLines != value) { _maxLines = value; _clean = false; } }
+        set => SetLayoutInput(ref _maxLines, Math.Max(0, value));
     }
 
     /// <summary>Smallest size ShrinkContent goes down to; 0 for the default.</summary>
     public float MinFontSize
     {
         get => _minFontSize;
-        set { if (_minFontSize != value) { _minFontSize = value; _clean = false; } }
+        set => SetLayoutInput(ref _minFontSize, value);
+    }
+
+    /// <summary>Stores a setting the layout depends on; a new value makes the next layout run again.</summary>
+    void SetLayoutInput<T>(ref T field, T value) where T : struct
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        _clean = false;
     }
 
     /// <summary>Off: the text is printed exactly as written (player input).</summary>

@@ -3,6 +3,7 @@ using Starfall.Engine.Rendering;
 
 namespace Starfall.Engine.Ui;
 
+/// <summary>Whether a panel cuts its widgets to its region.</summary>
 public enum PanelClipping
 {
     None,

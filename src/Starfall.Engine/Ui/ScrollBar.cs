@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Starfall.Engine.Ui;
 
+/// <summary>Which way a scroll bar's thumb travels.</summary>
 public enum ScrollBarDirection { Vertical, Horizontal }
 
 /// <summary>

@@ -2,10 +2,13 @@ using System.Numerics;
 
 namespace Starfall.Engine.Ui;
 
+/// <summary>The axes a scroll view moves on; Custom scales a drag by CustomMovement.</summary>
 public enum ScrollMovement { Horizontal, Vertical, Unrestricted, Custom }
 
+/// <summary>What a scroll view does after release: stop, glide on, or glide and spring back inside its bounds.</summary>
 public enum DragEffect { None, Momentum, MomentumAndSpring }
 
+/// <summary>Whether scroll bars always show or only when the content overflows.</summary>
 public enum ScrollBarVisibility { Always, OnlyIfNeeded }
 
 /// <summary>Centre and size of a box in a scroll view's local space.</summary>
@@ -80,31 +83,28 @@ public class ScrollView : Behaviour, IDrag, IPointerDown, IPointerUp, IScroll
     public bool CanMoveVertically => Movement is ScrollMovement.Vertical or ScrollMovement.Unrestricted
         || (Movement == ScrollMovement.Custom && CustomMovement.Y != 0);
 
+    /// <summary>The bar that shows and sets the horizontal position.</summary>
     public ScrollBar? HorizontalScrollBar
     {
         get => _hBar;
-        set
-        {
-            if (_hBar == value) return;
-            _hBar?.OnChange.Remove(OnScrollBarChanged);
-            _hBar = value;
-            _hBar?.OnChange.Add(OnScrollBarChanged);
-            // A bar attached after start must show the content's state at once, not after the next movement.
-            if (_started) RefreshBarsNow();
-        }
+        set => AttachBar(ref _hBar, value);
     }
 
+    /// <summary>The bar that shows and sets the vertical position.</summary>
     public ScrollBar? VerticalScrollBar
     {
         get => _vBar;
-        set
-        {
-            if (_vBar == value) return;
-            _vBar?.OnChange.Remove(OnScrollBarChanged);
-            _vBar = value;
-            _vBar?.OnChange.Add(OnScrollBarChanged);
-            if (_started) RefreshBarsNow();
-        }
+        set => AttachBar(ref _vBar, value);
+    }
+
+    void AttachBar(ref ScrollBar? slot, ScrollBar? bar)
+    {
+        if (slot == bar) return;
+        slot?.OnChange.Remove(OnScrollBarChanged);
+        slot = bar;
+        slot?.OnChange.Add(OnScrollBarChanged);
+        // A bar attached after start must show the content's state at once, not after the next movement.
+        if (_started) RefreshBarsNow();
     }
 
     /// <summary>The content's box in local space; measured from the widgets below when not current.</summary>

@@ -46,8 +46,6 @@ internal sealed class UiSystem
     public GameHost Host { get; }
     public int LayoutPasses { get; private set; }
     public UiRoot? FirstRoot => _roots.Count > 0 ? _roots[0] : null;
-    public IReadOnlyList<Panel> Panels => _panels;
-    internal ReadOnlySpan<ColliderEntry> Colliders => _colliders.AsSpan(0, _colliderCount);
 
     /// <summary>The UI of the running host, if a root was ever made on it.</summary>
     public static UiSystem? Current => s_current is { } s && s.Host == GameHost.Current ? s : null;
@@ -90,19 +88,13 @@ internal sealed class UiSystem
         if (_collidersUsed > _colliderCount) Array.Clear(_colliders, _colliderCount, _collidersUsed - _colliderCount);
         _collidersUsed = _colliderCount;
 
-        SortPanels();
+        InsertionSort(_panels, PanelComparer.Instance);
         for (int i = 0; i < _panels.Count; i++)
         {
             _panels[i]._drawRank = i;
             _panels[i].Widgets.Sort(_depthCounts);
         }
-        for (int i = 1; i < _overlay.Count; i++)
-        {
-            var pe = _overlay[i];
-            int j = i - 1;
-            while (j >= 0 && QueueComparer.Instance.Compare(_overlay[j], pe) > 0) { _overlay[j + 1] = _overlay[j]; j--; }
-            _overlay[j + 1] = pe;
-        }
+        InsertionSort(_overlay, QueueComparer.Instance);
     }
 
     int Walk(Transform t, Panel? panel, Transform root, in Matrix4x4 inv)
@@ -213,15 +205,15 @@ internal sealed class UiSystem
         else panel._widgets!.Add(w);
     }
 
-    void SortPanels()
+    // Few panels and overlay particles, nearly in order already: a stable insertion sort, which allocates nothing.
+    static void InsertionSort<T>(List<T> items, IComparer<T> comparer)
     {
-        // Few panels: a stable insertion sort, which allocates nothing.
-        for (int i = 1; i < _panels.Count; i++)
+        for (int i = 1; i < items.Count; i++)
         {
-            var p = _panels[i];
+            var item = items[i];
             int j = i - 1;
-            while (j >= 0 && PanelComparer.Instance.Compare(_panels[j], p) > 0) { _panels[j + 1] = _panels[j]; j--; }
-            _panels[j + 1] = p;
+            while (j >= 0 && comparer.Compare(items[j], item) > 0) { items[j + 1] = items[j]; j--; }
+            items[j + 1] = item;
         }
     }
 

@@ -146,13 +146,6 @@ public abstract class Widget : Behaviour, IAlphaTarget
         return true;
     }
 
-    /// <summary>Forgets the cached placement (after a change the transform version cannot see).</summary>
-    internal void InvalidateGeometry()
-    {
-        _cachedTransformVersion = -1;
-        _clipPanel = null;
-    }
-
     /// <summary>A local point of this object on the canvas, using the last layout's root.</summary>
     public Vector2 LocalToCanvas(Vector2 local)
     {

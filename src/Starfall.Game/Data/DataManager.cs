@@ -18,6 +18,13 @@ public class DataManager : Behaviour
         "SmallGameData", "StringData", "LevelBonusData", "MainCardLevelData",
     ];
 
+    // The loaders in the order of TableNames; the loading scene runs entry n on its frame n.
+    static readonly Action[] s_loaders =
+    [
+        SetItemData, SetDrawData, SetDrawExpData, SetMarqueeExpData, SetSkillsData,
+        SetSmallGameData, SetStringTableData, SetLevelBonusData, SetMainCardLevelData,
+    ];
+
     public static bool m_NeedUpdate;
     public static int m_DataUpdateCount;
 
@@ -41,37 +48,20 @@ public class DataManager : Behaviour
     protected override void Update()
     {
         if (!m_NeedUpdate) return;
-        switch (m_DataUpdateCount)
+        if (m_DataUpdateCount < 0 || m_DataUpdateCount >= s_loaders.Length)
         {
-            case 0: SetItemData(); break;
-            case 1: SetDrawData(); break;
-            case 2: SetDrawExpData(); break;
-            case 3: SetMarqueeExpData(); break;
-            case 4: SetSkillsData(); break;
-            case 5: SetSmallGameData(); break;
-            case 6: SetStringTableData(); break;
-            case 7: SetLevelBonusData(); break;
-            case 8: SetMainCardLevelData(); break;
-            default:
-                m_NeedUpdate = false;
-                SceneManager.LoadScene(SceneIndex.Main);
-                return;
+            m_NeedUpdate = false;
+            SceneManager.LoadScene(SceneIndex.Main);
+            return;
         }
+        s_loaders[m_DataUpdateCount]();
         m_DataUpdateCount++;
     }
 
     /// <summary>Reads every table at once (tests and tools; the loading scene reads one per frame).</summary>
     public static void LoadAll()
     {
-        SetItemData();
-        SetDrawData();
-        SetDrawExpData();
-        SetMarqueeExpData();
-        SetSkillsData();
-        SetSmallGameData();
-        SetStringTableData();
-        SetLevelBonusData();
-        SetMainCardLevelData();
+        foreach (var load in s_loaders) load();
     }
 
     // ---- loaders ----

@@ -17,5 +17,7 @@ public static class MainScene
         var service = new GameObject("GooglePlayGameKriv").AddComponent<GooglePlayGameKriv>();
         service.m_Client = StarfallGame.GameServiceClient;
         MainStatusView.Build();
+        // Tips, marquee and loading indicator above every screen.
+        PresentationLayer.Build();
     }
 }

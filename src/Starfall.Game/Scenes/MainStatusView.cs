@@ -1,3 +1,4 @@
+using System.Globalization;
 using Starfall.Engine;
 using Starfall.Engine.Rendering;
 using Starfall.Engine.Ui;
@@ -19,10 +20,9 @@ public sealed class MainStatusView : Behaviour
 
     protected override void Update()
     {
-        int gold = GameStaticValue.GetGold(), diamond = GameStaticValue.GetDiamond(), life = GameStaticValue.GetLife();
-        if (gold != _gold && m_lbGold is not null) m_lbGold.Text = (_gold = gold).ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
-        if (diamond != _diamond && m_lbDiamond is not null) m_lbDiamond.Text = (_diamond = diamond).ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
-        if (life != _life && m_lbLife is not null) m_lbLife.Text = (_life = life).ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
+        ShowAmount(m_lbGold, GameStaticValue.GetGold(), ref _gold);
+        ShowAmount(m_lbDiamond, GameStaticValue.GetDiamond(), ref _diamond);
+        ShowAmount(m_lbLife, GameStaticValue.GetLife(), ref _life);
         int level = GameStaticValue.m_PlayerDrawLV + 1, cards = GameStaticValue.m_Warehouse.Count;
         if ((level != _level || cards != _cards) && m_lbInfo is not null)
         {
@@ -30,6 +30,14 @@ public sealed class MainStatusView : Behaviour
             _cards = cards;
             m_lbInfo.Text = $"等級 [f2c14e]{level}[-]　·　背包 [f2c14e]{cards}[-] 張卡片";
         }
+    }
+
+    // Formatting only on a change keeps the steady frame free of new strings.
+    static void ShowAmount(Label? label, int amount, ref int shown)
+    {
+        if (amount == shown || label is null) return;
+        shown = amount;
+        label.Text = amount.ToString("N0", CultureInfo.InvariantCulture);
     }
 
     public static void Build()

@@ -86,8 +86,7 @@ public partial class GooglePlayGameKriv
     /// <summary>Reports at most one newly reached draw-count milestone, the highest one, and flags it.</summary>
     public void CheckAndSetMissionDrawTimes()
     {
-        int total = PlayerSaveDataManager._instance?.GetTotalDarwTimes()
-            ?? PlayerSaveDataManager.GetOffset("TotalTimes", SaveFormat.TotalTimesOffset);
+        int total = PlayerSaveDataManager.ReadTotalDrawTimes();
         ReadOnlySpan<int> thresholds = [90, 490, 1490, 4990, 49990];
         for (int k = thresholds.Length; k >= 1; k--)
         {

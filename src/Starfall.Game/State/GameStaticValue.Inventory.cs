@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Starfall.Engine;
 
 namespace Starfall.Game;
@@ -67,24 +68,18 @@ public partial class GameStaticValue
     }
 
     /// <summary>Adds one card per id, in order; 0 and ids the catalogue lacks are skipped.</summary>
-    public static void AddManyItem(List<int> num_array)
-    {
-        BeginListBatch();
-        try
-        {
-            foreach (int id in num_array) if (id != 0) AddItem(id);
-        }
-        finally { EndListBatch(); }
-    }
+    public static void AddManyItem(List<int> num_array) => AddAll(CollectionsMarshal.AsSpan(num_array));
 
     // A collection expression such as [1, 2] picks this form.
     [OverloadResolutionPriority(1)]
-    public static void AddManyItem(int[] num_array)
+    public static void AddManyItem(int[] num_array) => AddAll(num_array);
+
+    static void AddAll(ReadOnlySpan<int> ids)
     {
         BeginListBatch();
         try
         {
-            foreach (int id in num_array) if (id != 0) AddItem(id);
+            foreach (int id in ids) if (id != 0) AddItem(id);
         }
         finally { EndListBatch(); }
     }
@@ -132,22 +127,16 @@ public partial class GameStaticValue
     /// <summary>Removes the owned cards with these serial numbers, in order; unknown serials are skipped.</summary>
     // A collection expression such as [1, 2] picks this form.
     [OverloadResolutionPriority(1)]
-    public static void RemoveManyItem(int[] num_array)
-    {
-        BeginListBatch();
-        try
-        {
-            foreach (int sn in num_array) RemoveOne(sn);
-        }
-        finally { EndListBatch(); }
-    }
+    public static void RemoveManyItem(int[] num_array) => RemoveAll(num_array);
 
-    public static void RemoveManyItem(List<int> num_array)
+    public static void RemoveManyItem(List<int> num_array) => RemoveAll(CollectionsMarshal.AsSpan(num_array));
+
+    static void RemoveAll(ReadOnlySpan<int> serials)
     {
         BeginListBatch();
         try
         {
-            foreach (int sn in num_array) RemoveOne(sn);
+            foreach (int sn in serials) RemoveOne(sn);
         }
         finally { EndListBatch(); }
     }

@@ -10,17 +10,10 @@ public partial class GameStaticValue
     public void LoginCheckPlayer(int check)
     {
         var service = GooglePlayGameKriv._instance;
-        int counter = service?.GetCheckPlayerAchievement() ?? 0;
-        if (check != counter)
-        {
-            // Sets m_CheckPlayerLogin at once and copies the counter into "check" when the service answers.
-            if (service is not null) service.SetCheckPlayerAchievement(1);
-            else m_CheckPlayerLogin = true;
-        }
-        else
-        {
-            m_CheckPlayerLogin = true;
-        }
+        // A copy that differs adds a step, which sets m_CheckPlayerLogin at once and copies the counter into
+        // "check" when the service answers. Without a service there is nothing to compare with.
+        if (service is not null && check != service.GetCheckPlayerAchievement()) service.SetCheckPlayerAchievement(1);
+        else m_CheckPlayerLogin = true;
     }
 
     /// <summary>The periodic re-check during play.</summary>

@@ -4,7 +4,10 @@ namespace Starfall.Game;
 
 public partial class PlayerSaveDataManager
 {
-    public int GetTotalDarwTimes() => GetOffset("TotalTimes", SaveFormat.TotalTimesOffset);
+    public int GetTotalDarwTimes() => ReadTotalDrawTimes();
+
+    /// <summary>The saved draw count, readable before the save object exists.</summary>
+    internal static int ReadTotalDrawTimes() => GetOffset("TotalTimes", SaveFormat.TotalTimesOffset);
     public void SetTotalDarwTimes(int num) => SetOffset("TotalTimes", SaveFormat.TotalTimesOffset, num);
 
     public int GetDarwExp() => GetOffset("Draw_Exp", SaveFormat.DrawExpOffset);

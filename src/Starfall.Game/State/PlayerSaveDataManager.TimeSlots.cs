@@ -67,13 +67,7 @@ public partial class PlayerSaveDataManager
     // ---- income clock ----
 
     /// <summary>The income clock; an unset clock is initialised and reads as now.</summary>
-    public static DateTime GetSaveTime()
-    {
-        if (ReadSlot(IncomeClock) is DateTime t) return t;
-        var now = Now;
-        FirstSetDateTime();
-        return now;
-    }
+    public static DateTime GetSaveTime() => ReadSlotOrInit(IncomeClock);
 
     /// <summary>Moves the income clock to dt + add_sec; refused (false) when dt is before the stored time.</summary>
     public static bool SetSaveTime(DateTime dt, double add_sec)
@@ -83,11 +77,7 @@ public partial class PlayerSaveDataManager
         return true;
     }
 
-    public static void FirstSetDateTime()
-    {
-        if (ReadSlot(IncomeClock) is not null) return;
-        WriteSlot(IncomeClock, Now);
-    }
+    public static void FirstSetDateTime() => InitSlot(IncomeClock);
 
     // ---- indexed slots ----
 
@@ -95,11 +85,12 @@ public partial class PlayerSaveDataManager
 
     public DateTime GetCheckSaveTimeIndex(int index) => ReadSlotOrInit(index);
 
+    /// <summary>The slot's time; an unset slot is initialised and reads as now (read once, so a bad slot logs once).</summary>
     static DateTime ReadSlotOrInit(int index)
     {
         if (ReadSlot(index) is DateTime t) return t;
         var now = Now;
-        InitSlot(index);
+        WriteSlot(index, InitialTime(index, now));
         return now;
     }
 
@@ -118,10 +109,16 @@ public partial class PlayerSaveDataManager
 
     static void InitSlot(int index)
     {
-        if (ReadSlot(index) is not null) return;
-        var now = Now;
-        WriteSlot(index, index == (int)TimeTypeData.Time_Type.DailyGetDiamond ? now.AddHours(21) : now.AddMinutes(3));
+        if (ReadSlot(index) is null) WriteSlot(index, InitialTime(index, Now));
     }
+
+    /// <summary>What an unset slot starts at: now for the income clock, 21 hours on for the daily reward, else 3 minutes on.</summary>
+    static DateTime InitialTime(int index, DateTime now) => index switch
+    {
+        IncomeClock => now,
+        (int)TimeTypeData.Time_Type.DailyGetDiamond => now.AddHours(21),
+        _ => now.AddMinutes(3),
+    };
 
     /// <summary>Puts the remaining time of the slot into the queue fields of the global state.</summary>
     public void SetSaveTimeToQueueValue(TimeTypeData.Time_Type type) => SetQueueValue(ReadSlotOrInit((int)type) - Now);

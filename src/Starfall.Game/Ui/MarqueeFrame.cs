@@ -1,0 +1,25 @@
+using Starfall.Engine;
+using Starfall.Engine.Ui;
+
+namespace Starfall.Game;
+
+/// <summary>Fades the marquee's bar in while its strip is out and away once the strip hides.</summary>
+public class MarqueeFrame : Behaviour
+{
+    /// <summary>Alpha change per second.</summary>
+    public const float FadeSpeed = 4f;
+
+    public GameObject? m_Strip;
+    public Panel? m_Panel;
+
+    protected override void Update()
+    {
+        if (m_Panel is null) return;
+        float target = Target, a = m_Panel.Alpha;
+        if (a == target) return;
+        float step = FadeSpeed * GameTime.DeltaTime;
+        m_Panel.Alpha = a < target ? MathF.Min(target, a + step) : MathF.Max(target, a - step);
+    }
+
+    float Target => m_Strip is { ActiveSelf: true } ? 1f : 0f;
+}
