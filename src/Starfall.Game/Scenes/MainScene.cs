@@ -16,6 +16,8 @@ public static class MainScene
         new GameObject("PlayerSaveDataManager").AddComponent<PlayerSaveDataManager>();
         var service = new GameObject("GooglePlayGameKriv").AddComponent<GooglePlayGameKriv>();
         service.m_Client = StarfallGame.GameServiceClient;
+        // The pool lists read the level, the save store and the achievement flags registered above.
+        new GameObject("DrawCardManager").AddComponent<DrawCardManager>();
         MainStatusView.Build();
         // Tips, marquee and loading indicator above every screen.
         PresentationLayer.Build();
