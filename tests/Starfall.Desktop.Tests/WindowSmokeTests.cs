@@ -120,9 +120,9 @@ public sealed class WindowSmokeTests : IDisposable
         var loading = DrawDumpFile.Read(Path.ChangeExtension(Shot("loading"), ".draws.json"));
         Assert.Contains(loading.Texts, t => t.Text.Contains("讀取中"));
         var main = DrawDumpFile.Read(Path.ChangeExtension(Shot("main"), ".draws.json"));
-        AssertTextDrawn(Png.Read(Shot("main")), main, "1,000", minSize: 30);
+        AssertTextDrawn(Png.Read(Shot("main")), main, "1000", minSize: 30);
         Assert.Contains(main.Texts, t => t.Text == "星落大廳");
-        Assert.Contains(main.Texts, t => t.Text == "1,000");   // the first run's starting gold
+        Assert.Contains(main.Texts, t => t.Text == "1000");   // the first run's starting gold
         // "close" is the window's close button: the quit path saved what the first run set.
         Assert.True(File.Exists(Path.Combine(_dir, "data", FileSettingsStore.FileName)), "closing did not save");
         using var saved = new FileSettingsStore(Path.Combine(_dir, "data"));

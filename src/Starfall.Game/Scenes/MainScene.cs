@@ -9,6 +9,8 @@ public static class MainScene
     {
         // The state holder registers first: the restore below calls per-object operations on it.
         new GameObject("GameStaticValue").AddComponent<GameStaticValue>();
+        // Registered before anything can change the wallet; its displays are handed over below.
+        var money = new GameObject("MoneyUpdateManager").AddComponent<MoneyUpdateManager>();
         new GameObject("StringManager").AddComponent<StringManager>();
         // The restore runs before the save store registers, so restored cards are not counted as obtained again.
         new GameObject("CreatPlayerManager").AddComponent<CreatPlayerManager>();
@@ -18,7 +20,8 @@ public static class MainScene
         service.m_Client = StarfallGame.GameServiceClient;
         // The pool lists read the level, the save store and the achievement flags registered above.
         new GameObject("DrawCardManager").AddComponent<DrawCardManager>();
-        MainStatusView.Build();
+        // Position 0 is the lobby's display; position 1 belongs to the draw screen.
+        money.m_MoneyUIManager = [MainStatusView.Build(), null];
         // Tips, marquee and loading indicator above every screen.
         PresentationLayer.Build();
     }

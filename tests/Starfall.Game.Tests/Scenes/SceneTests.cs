@@ -100,7 +100,7 @@ public class MainStatusViewTests : GameTest
         UiRoot.Renderer = renderer;
         OpenMain();
         Frames(1);
-        Assert.Contains("1,000", renderer.AllText);
+        Assert.Contains("1000", renderer.AllText);
         Assert.Contains("背包 0 張卡片", renderer.AllText);
 
         GameStaticValue.AddManyItem([1, 2, 3]);
