@@ -23,6 +23,7 @@ public partial class MoneyUIManager : Behaviour
 
     protected override void Awake()
     {
+        LoadIncomeClock();
         if (m_Money01 is not null) return;
         var root = Transform;
         (m_Money01, m_JumpValue01) = FindLabels(root, 0);

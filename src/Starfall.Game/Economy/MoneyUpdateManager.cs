@@ -6,7 +6,7 @@ namespace Starfall.Game;
 /// Sends the wallet's floating change values to the money display of the screen the player is on:
 /// position 0 is the lobby's display, position 1 the draw screen's.
 /// </summary>
-public class MoneyUpdateManager : Behaviour
+public partial class MoneyUpdateManager : Behaviour
 {
     public static MoneyUpdateManager? _Instance;
 

@@ -22,6 +22,7 @@ public static class MainScene
         new GameObject("DrawCardManager").AddComponent<DrawCardManager>();
         // Position 0 is the lobby's display; position 1 belongs to the draw screen.
         money.m_MoneyUIManager = [MainStatusView.Build(), null];
+        DrawExpManager.Build();
         // Tips, marquee and loading indicator above every screen.
         PresentationLayer.Build();
     }

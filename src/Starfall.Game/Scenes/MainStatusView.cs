@@ -6,22 +6,21 @@ namespace Starfall.Game;
 
 /// <summary>
 /// The main scene's backdrop until the lobby screens exist: the night sky, the lobby's money display in the status
-/// bar, and the player's level and card count, redrawn only when a value changes.
+/// bar, and the card count, redrawn only when it changes (the level has its own display).
 /// </summary>
 public sealed class MainStatusView : Behaviour
 {
     public Label? m_lbInfo;
 
-    int _level = -1, _cards = -1;
+    int _cards = -1;
 
     protected override void Update()
     {
-        int level = GameStaticValue.m_PlayerDrawLV + 1, cards = GameStaticValue.m_Warehouse.Count;
-        if ((level != _level || cards != _cards) && m_lbInfo is not null)
+        int cards = GameStaticValue.m_Warehouse.Count;
+        if (cards != _cards && m_lbInfo is not null)
         {
-            _level = level;
             _cards = cards;
-            m_lbInfo.Text = $"等級 [f2c14e]{level}[-]　·　背包 [f2c14e]{cards}[-] 張卡片";
+            m_lbInfo.Text = $"背包 [f2c14e]{cards}[-] 張卡片";
         }
     }
 

@@ -36,8 +36,9 @@ public class TipManagerTests : GameTest
         Assert.True(Tip.GameObject.ActiveSelf);
         Assert.Contains("金錢不足", _renderer.AllText);
         Assert.Contains("確定", _renderer.AllText);
-        // The message is drawn after the lobby's texts, so nothing covers it.
-        Assert.Equal("確定", _renderer.Texts.Last().Text);
+        // The message is drawn after the lobby's widget texts, so nothing covers it (the income countdown is an
+        // immediate-mode label drawn after every widget).
+        Assert.Equal("確定", _renderer.Texts.Last(t => !char.IsAsciiDigit(t.Text[0])).Text);
 
         Tap(GameObject.Find("TipMask")!.GetComponent<Sprite>()!);
         Assert.False(Tip.GameObject.ActiveSelf);
@@ -54,7 +55,7 @@ public class TipManagerTests : GameTest
 
         TipManager.SetTipMessage("第二則", false);
         TipManager.SetTipMessage("第三則", false);
-        Host.RunSeconds(120, Dt);
+        Host.RunSeconds(100, Dt);   // before the first income attempt at 120 s, whose check tip would replace it
         Assert.True(Tip.GameObject.ActiveSelf);
         Assert.Contains("第三則", _renderer.AllText);
         Assert.DoesNotContain("第二則", _renderer.AllText);
