@@ -50,11 +50,19 @@ public abstract class GameTest : IDisposable
     /// <summary>Reads the shipped tables at once.</summary>
     protected static void LoadTables() => DataManager.LoadAll();
 
-    /// <summary>Tables loaded, then the main scene opened and its first frame run.</summary>
-    protected void OpenMain()
+    /// <summary>
+    /// Tables loaded, then the main scene opened and its first frame run. Without <paramref name="signIn"/> the
+    /// start-up sign-in and its retries are switched off, so a test drives the sign-in completion itself.
+    /// </summary>
+    protected void OpenMain(bool signIn = false)
     {
         if (GameStaticValue.m_Illustrations is null) LoadTables();
         Host.LoadScene(SceneIndex.Main);
+        if (!signIn)
+        {
+            GameObject.DestroyImmediate(GameObject.Find("TestScript"));
+            GooglePlayGameKriv._instance!.m_LoginTime = float.MaxValue;
+        }
         Frames(1);
     }
 

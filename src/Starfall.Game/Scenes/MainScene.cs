@@ -18,6 +18,8 @@ public static class MainScene
         new GameObject("PlayerSaveDataManager").AddComponent<PlayerSaveDataManager>();
         var service = new GameObject("GooglePlayGameKriv").AddComponent<GooglePlayGameKriv>();
         service.m_Client = StarfallGame.GameServiceClient;
+        // Configures the client and makes the first sign-in attempt, whose completion starts the income.
+        new GameObject("TestScript").AddComponent<TestScript>().GP_manager = service;
         // The pool lists read the level, the save store and the achievement flags registered above.
         new GameObject("DrawCardManager").AddComponent<DrawCardManager>();
         // Position 0 is the lobby's display; position 1 belongs to the draw screen.

@@ -1,0 +1,96 @@
+using Starfall.Engine;
+
+namespace Starfall.Game;
+
+// Client configuration, sign-in attempts and their completion. The completion of the first attempt, successful
+// or not, runs the save consistency check, which is what lets the timed income pay.
+public partial class GooglePlayGameKriv
+{
+    const float FirstAutomaticSignIn = 30f;
+    const float SignInRetry = 25f;
+    const float NameCheckDelay = 5f;
+
+    /// <summary>Configures the client (saved games on, the two handlers) and makes it the active platform.</summary>
+    public void GoogleGO()
+    {
+        var configuration = new GameServiceConfiguration(true, GoogleWithInvitationCallback, GoogleWithMatchCallback);
+        Client.InitializeAndActivate(configuration, debugLogging: false);
+    }
+
+    /// <summary>One sign-in attempt; its completion runs the sign-in completion steps.</summary>
+    public void TestGo() => Client.Authenticate(OnSignInCompleted);
+
+    /// <summary>Signs in without the completion steps; the outcome goes to the log line.</summary>
+    public void CallLogin()
+    {
+        GoogleGO();
+        Client.Authenticate(s =>
+        {
+            TipManager.SetLogMessage(s ? "True" : "False");
+            if (s) m_IsLogin = true;
+        });
+    }
+
+    void OnSignInCompleted(bool s)
+    {
+        waitSuccess();
+        if (s)
+        {
+            m_IsLogin = true;
+            m_CheckNameTime = GameTime.Time + NameCheckDelay;
+        }
+        MoneyUIManager.LoginSetGetMoneyTime();
+        if (GameStaticValue.m_isPlayerFirstLogin) PlayerSaveDataManager.FirstLoginCheckPlayer();
+        else GameStaticValue._instance?.LoginCheckPlayerLegal();
+        LoadAchievements();
+    }
+
+    /// <summary>A repeated successful sign-in counts the sign-in event and reads it back.</summary>
+    public void waitSuccess()
+    {
+        if (!m_IsLogin) return;
+        CallAddGoogleSomethingTimes(2, 1);
+        Client.FetchEvent(GameServiceDataSource.ReadNetworkOnly, GameStaticValue.GetEventRealKey(2), Callback1);
+    }
+
+    /// <summary>The sign-in event's read-back; only logged.</summary>
+    public void Callback1(bool ok, GameServiceEvent? ev) =>
+        LogMessage(ok && ev is not null ? $"event {ev.id}: {ev.count}" : "sign-in event not read");
+
+    public void GoogleWithInvitationCallback(object? invitation, bool accepted) => TipManager.SetTipMessage("A", false);
+
+    public void GoogleWithMatchCallback(object? match, bool accepted) => TipManager.SetTipMessage("B", false);
+
+    protected override void Update()
+    {
+        if (m_Dirty)
+        {
+            m_Dirty = false;
+            LoadAchievements();
+        }
+        float now = GameTime.Time;
+        if (!m_IsStartCheck && now >= FirstAutomaticSignIn) m_IsStartCheck = true;
+        // Attempts repeat every 25 s until one succeeds, even while an earlier one is still pending.
+        if (!m_IsLogin && m_IsStartCheck && now > m_LoginTime)
+        {
+            m_LoginTime = now + SignInRetry;
+            TestGo();
+        }
+    }
+}
+
+/// <summary>The main screen's start-up component: configures the client, then makes the first sign-in attempt a second later.</summary>
+public sealed class TestScript : Behaviour
+{
+    public GooglePlayGameKriv? GP_manager;
+    public int m_count;
+    public GameObject? obj_parent;
+
+    protected override void Start()
+    {
+        GP_manager?.GoogleGO();
+        Invoke(nameof(AfterToGo), 1f);
+    }
+
+    public void AfterToGo() => GP_manager?.TestGo();
+}
