@@ -10,7 +10,7 @@ public partial class DrawExpManager
     /// <summary>Above the lobby backdrop, below the marquee, loading indicator and tips.</summary>
     public const int PanelDepth = 1;
 
-    const float BarWidth = 420, BarHeight = 28;
+    const float BarWidth = 420, BarHeight = 28, BarX = 60;
 
     /// <summary>Builds the level display on its own root, under the lobby's status line, and returns it.</summary>
     public static DrawExpManager Build()
@@ -22,11 +22,11 @@ public partial class DrawExpManager
         var group = new GameObject("DrawExp", root.Transform);
         group.Transform.LocalPosition = new System.Numerics.Vector3(0, 110, 0);
 
-        var level = UiBuild.Label(group.Transform, "Label_LV", "", -BarWidth / 2 - 16, 0, 32, 2);
+        var level = UiBuild.Label(group.Transform, "Label_LV", "", BarX - BarWidth / 2 - 16, 0, 32, 2);
         level.Alignment = TextAlignment.Right;
         level.Pivot = new System.Numerics.Vector2(1f, 0.5f);
 
-        var back = UiBuild.Sprite(group.Transform, "Sprite_ExpBg", "progress_bg", 60, 0, BarWidth, BarHeight, 0);
+        var back = UiBuild.Sprite(group.Transform, "Sprite_ExpBg", "progress_bg", BarX, 0, BarWidth, BarHeight, 0);
         back.Type = SpriteKind.Sliced;
         var fill = UiBuild.Sprite(back, "Sprite_Exp", "progress_fill", 0, 0, BarWidth, BarHeight, 1);
         fill.Type = SpriteKind.Filled;
