@@ -43,12 +43,16 @@ public static class GameProcess
     {
         var (file, prefix) = Launcher();
         var result = Run(file, [.. prefix, .. args], 60_000, null);
-        // xvfb-run -a can lose the race for a display number to another server starting at the same moment;
-        // the game then reports "no window" (exit 3). Try again on a fresh server.
-        for (int retry = 0; retry < 2 && result.ExitCode == 3 && prefix.Length > 0; retry++)
+        // xvfb-run -a can lose the race for a display number to a server that is starting or just shutting down;
+        // the game then reports "no window" (exit 3), or the window library dies opening the vanishing display.
+        // Either is the harness's race, not the game's: try again on a fresh server.
+        for (int retry = 0; retry < 3 && prefix.Length > 0 && LostDisplayRace(result); retry++)
             result = Run(file, [.. prefix, .. args], 60_000, null);
         return result;
     }
+
+    static bool LostDisplayRace(Result r) =>
+        r.ExitCode == 3 || (r.ExitCode != 0 && (r.Output + r.Error).Contains("Failed to open display", StringComparison.Ordinal));
 
     /// <summary>Runs the game with a changed environment and no display wrapper.</summary>
     public static Result RunGameWithEnvironment(Dictionary<string, string?> env, params string[] args) =>
