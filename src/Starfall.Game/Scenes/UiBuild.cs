@@ -35,6 +35,19 @@ public static class UiBuild
         return label;
     }
 
+    /// <summary>A label that wraps inside a box and shrinks its text (down to a floor) when it does not fit.</summary>
+    public static Label TextBox(Component parent, string name, float width, float height, float fontSize, float minFontSize,
+        float spacingY, TextAlignment alignment, int depth = 0)
+    {
+        var label = Label(parent, name, "", 0, 0, fontSize, depth);
+        label.Overflow = TextOverflow.ShrinkContent;
+        label.Size = new Vector2(width, height);
+        label.MinFontSize = minFontSize;
+        label.SpacingY = spacingY;
+        label.Alignment = alignment;
+        return label;
+    }
+
     /// <summary>A sprite button with a centred caption; the handler runs on every click.</summary>
     public static Button Button(Component parent, string name, string caption, string spriteName, float x, float y,
         float width, float height, Action onClick, int depth = 0)

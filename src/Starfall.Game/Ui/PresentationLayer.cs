@@ -136,19 +136,8 @@ public static class PresentationLayer
             sparkle.Color = Gold;
         }
 
-        var text = UiBuild.Label(box.Transform, "TipText", "", 0, 0, 34, 3);
-        text.Overflow = TextOverflow.ShrinkContent;
-        text.Size = new Vector2(520, 200);
-        text.MinFontSize = 18;
-        text.SpacingY = 8;
-        text.Alignment = TextAlignment.Center;
-
-        var log = UiBuild.Label(box.Transform, "TipLog", "", 0, 0, 22, 3);
-        log.Overflow = TextOverflow.ShrinkContent;
-        log.Size = new Vector2(540, 220);
-        log.MinFontSize = 12;
-        log.SpacingY = 4;
-        log.Alignment = TextAlignment.Left;
+        var text = UiBuild.TextBox(box.Transform, "TipText", 520, 200, 34, 18, 8, TextAlignment.Center, 3);
+        var log = UiBuild.TextBox(box.Transform, "TipLog", 540, 220, 22, 12, 4, TextAlignment.Left, 3);
         log.Color = Color.FromHex("c8d0ff");
         log.GameObject.SetActive(false);
 
