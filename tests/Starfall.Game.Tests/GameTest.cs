@@ -71,8 +71,15 @@ public abstract class GameTest : IDisposable
 
     // Player actions: what a finger or a keyboard does, one frame per press and release.
 
-    /// <summary>Presses and releases the pointer on a widget's centre.</summary>
-    protected void Tap(Widget widget) => TapAt(widget.CanvasCenter);
+    /// <summary>
+    /// Presses and releases the pointer on a widget's centre. One frame runs first, so a widget that has just been
+    /// built or shown is laid out, as it would be before a player could see it.
+    /// </summary>
+    protected void Tap(Widget widget)
+    {
+        Frames(1);
+        TapAt(widget.CanvasCenter);
+    }
 
     /// <summary>Presses and releases the pointer at a canvas point.</summary>
     protected void TapAt(Vector2 canvas)

@@ -25,7 +25,7 @@ public static class MainScreens
         new(LobbyRow.Tiles, "Btn_Bag", "bag", "card_back", k => k.OnClickBag),
         new(LobbyRow.Tiles, "Btn_Illustrations", "illustrations", "star_on", k => k.OnClickIllustrations),
         new(LobbyRow.Tiles, "Btn_Furnace", "furnace", "icon_life", null),
-        new(LobbyRow.Tiles, "Btn_SmallGame", "small_game", "glow", null),
+        new(LobbyRow.Tiles, "Btn_SmallGame", "small_game", "sparkle", null),
         new(LobbyRow.Tiles, "Btn_MainCard", "main_card", "card_frame", null),
         new(LobbyRow.Tiles, "Btn_DailyReward", "daily_reward", "icon_jewel", null),
         new(LobbyRow.Tiles, "Btn_Achievement", "achievement", "star_small", null),

@@ -15,7 +15,8 @@ public static class BagScreen
     public static Panel Build(Component root, GooglePlayGameKriv nav)
     {
         var panel = UiBuild.Panel(root, "Bag", MainScreens.ScreenDepth);
-        var views = panel.GameObject.AddComponent<MainUIOnClickManager>();
+        // On an object that stays active: the lobby's back handler reaches it before the backpack first opens.
+        var views = UiBuild.Node(root, "MainUIOnClickManager").AddComponent<MainUIOnClickManager>();
         ScreenLayout.Title(panel, StringManager.GetS("bag"));
         var total = UiBuild.Label(panel, "Label_BagTotalNum", "目前總卡數:0", x: 330, y: ScreenLayout.HeaderY, size: UiTheme.FontSmall + 2, depth: 3);
         total.Alignment = TextAlignment.Right;
@@ -28,8 +29,9 @@ public static class BagScreen
         {
             var (name, key, onClick) = tabs[i];
             float x = (i - 0.5f) * 250;
-            var glow = UiBuild.Sprite(panel, name + "_On", sprite: "glow", x: x, y: TabsY, w: 280, h: 100, depth: 1, color: UiTheme.Gold with { A = 0.5f });
-            effects[i] = glow.GameObject;
+            // The current view's button gets a gold bar under it.
+            var mark = UiBuild.Sprite(panel, name + "_On", sprite: "white", x: x, y: TabsY - 44, w: 190, h: 6, depth: 3, color: UiTheme.Gold);
+            effects[i] = mark.GameObject;
             UiBuild.Button(panel, name, StringManager.GetS(key), onClick, x: x, y: TabsY, w: 230, h: 72, depth: 2,
                 style: UiTheme.Secondary with { FontSize = 30 });
         }
@@ -79,7 +81,8 @@ public static class DetailWindow
         var maskButton = UiBuild.Clickable(mask, window.OnClickMask);
         maskButton.TweenTarget = panel.GameObject;
         var frame = UiBuild.Sprite(panel, "DetailFrame", sprite: "panel_frame", y: -20, w: 640, h: 900, depth: 1, kind: SpriteKind.Sliced);
-        var picture = UiBuild.Sprite(frame, "DetailPicture", sprite: "card_back", y: 170, w: 360, h: 480, depth: 2);
+        // No picture until a card is shown: even at the hidden alpha a bright picture would show through.
+        var picture = UiBuild.Sprite(frame, "DetailPicture", sprite: "", y: 170, w: 360, h: 480, depth: 2);
         var picCollider = picture.GameObject.AddComponent<BoxCollider>();
         window.m_ParentPanel = panel;
         window.m_MaskCollider = mask.GetComponent<BoxCollider>();

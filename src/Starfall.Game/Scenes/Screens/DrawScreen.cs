@@ -25,10 +25,11 @@ public static class DrawScreen
     public static Panel BuildList(Component root, GooglePlayGameKriv nav)
     {
         var panel = UiBuild.Panel(root, "DrawList", MainScreens.DrawListDepth);
-        // Opaque, so the draw screen under the list does not show through.
+        // Opaque, so the draw screen under the list does not show through. The close button sits on the right:
+        // the shared back button stays above the list on the left.
         UiBuild.Sprite(panel, "DrawListBack", sprite: "bg_sky", w: UiRoot.CanvasWidth, h: UiRoot.CanvasHeight);
         ScreenLayout.Title(panel, StringManager.GetS("draw_list"));
-        UiBuild.Button(panel, "Btn_HideDrawList", StringManager.GetS("close"), nav.OnClickHideDrawList, x: -262, y: ScreenLayout.HeaderY,
+        UiBuild.Button(panel, "Btn_HideDrawList", StringManager.GetS("close"), nav.OnClickHideDrawList, x: 262, y: ScreenLayout.HeaderY,
             w: 160, h: 72, depth: 2, style: UiTheme.Secondary with { FontSize = UiTheme.FontButton });
         ScreenLayout.Content(panel);
         return panel;

@@ -73,10 +73,10 @@ public static class LobbyScreen
     static void Video(Component panel, LobbyButton b, Action onClick, int index, int count)
     {
         float x = (index - (count - 1) / 2f) * (VideoW + 20);
-        var button = UiBuild.Button(panel, b.Name, StringManager.GetS(b.TextKey), onClick, x: x + 24, y: VideoY, w: VideoW, h: VideoH,
+        var button = UiBuild.Button(panel, b.Name, StringManager.GetS(b.TextKey), onClick, x: x, y: VideoY, w: VideoW, h: VideoH,
             depth: 2, style: UiTheme.Secondary with { FontSize = 28 });
-        UiBuild.Sprite(button, "Icon", sprite: b.Icon, x: -VideoW / 2 + 4, w: 56, h: 56, depth: 4);
-        button.GetComponentInChildren<Label>()!.Transform.LocalPosition = new Vector3(20, 0, 0);
+        UiBuild.Sprite(button, "Icon", sprite: b.Icon, x: -VideoW / 2 + 42, w: 52, h: 56, depth: 4);
+        button.GetComponentInChildren<Label>()!.Transform.LocalPosition = new Vector3(26, 0, 0);
     }
 
     static void TipButton(Component panel, LobbyButton b, Action onClick)
