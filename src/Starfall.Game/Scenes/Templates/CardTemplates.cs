@@ -44,29 +44,31 @@ public static class CardTemplates
         var inner = new GameObject("Item", root.Transform);
         var card = new GameObject("Card", inner.Transform);
 
-        // Back to front: the rank frame behind the portrait, labels and marks above.
-        UiBuild.Sprite(card.Transform, "Sprite_Frame", sprite: CardArt.Frame(1), w: CellWidth, h: CellHeight, depth: 0);
-        UiBuild.Sprite(card.Transform, "Sprite_Portrait", sprite: CardArt.Portrait(1), y: 8, w: CellWidth - 22, h: CellHeight - 58, depth: 1);
+        // Back to front: a plain plate (the cell still reads as a card without its art), the rank frame, the
+        // portrait, then labels and marks.
+        UiBuild.Sprite(card.Transform, "Sprite_Plate", sprite: "card_frame", w: CellWidth, h: CellHeight, depth: 0, kind: SpriteKind.Sliced);
+        UiBuild.Sprite(card.Transform, "Sprite_Frame", sprite: CardArt.Frame(1), w: CellWidth, h: CellHeight, depth: 1);
+        UiBuild.Sprite(card.Transform, "Sprite_Portrait", sprite: CardArt.Portrait(1), y: 8, w: CellWidth - 22, h: CellHeight - 58, depth: 2);
 
         var idBack = UiBuild.Sprite(card.Transform, "Sprite_IDBack", sprite: "mask", x: -CellWidth / 2 + 30, y: CellHeight / 2 - 18,
-            w: 52, h: 28, depth: 2, color: UiTheme.Shade with { A = 0.7f });
-        UiBuild.Label(idBack, "Label_ID", "", size: UiTheme.FontSmall - 4, depth: 3);
+            w: 52, h: 28, depth: 3, color: UiTheme.Shade with { A = 0.7f });
+        UiBuild.Label(idBack, "Label_ID", "", size: UiTheme.FontSmall - 4, depth: 4);
 
         var low = UiBuild.Node(card.Transform, "Star_Low", y: -CellHeight / 2 + 20);
         for (int i = 0; i < CardCellView.StarIcons; i++)
-            UiBuild.Sprite(low.Transform, CardCellView.StarName(i), sprite: "star_small", x: (i - 2) * 24, w: 24, h: 24, depth: 3);
+            UiBuild.Sprite(low.Transform, CardCellView.StarName(i), sprite: "star_small", x: (i - 2) * 24, w: 24, h: 24, depth: 4);
 
         var high = UiBuild.Node(card.Transform, "Star_High", y: -CellHeight / 2 + 20);
-        UiBuild.Sprite(high.Transform, "Sprite_HighStar", sprite: "star_on", x: -16, w: 30, h: 30, depth: 3);
-        var rank = UiBuild.Label(high.Transform, "Label_Star", "", x: 14, size: UiTheme.FontSmall, depth: 4, color: UiTheme.Gold);
+        UiBuild.Sprite(high.Transform, "Sprite_HighStar", sprite: "star_on", x: -18, w: 30, h: 30, depth: 4);
+        var rank = UiBuild.Label(high.Transform, "Label_Star", "", x: 16, size: UiTheme.FontSmall, depth: 5, color: UiTheme.Gold);
         rank.Effect = LabelEffect.Outline;
         high.SetActive(false);
 
         if (withCount)
         {
             var badge = UiBuild.Sprite(card.Transform, "Sprite_CountBack", sprite: "mask", x: CellWidth / 2 - 28, y: CellHeight / 2 - 18,
-                w: 48, h: 28, depth: 2, color: UiTheme.Navy with { A = 0.85f });
-            UiBuild.Label(badge, "Label_Count", "", size: UiTheme.FontSmall - 4, depth: 3, color: UiTheme.Gold);
+                w: 48, h: 28, depth: 3, color: UiTheme.Navy with { A = 0.85f });
+            UiBuild.Label(badge, "Label_Count", "", size: UiTheme.FontSmall - 4, depth: 4, color: UiTheme.Gold);
         }
         else
         {
