@@ -7,25 +7,21 @@ namespace Starfall.Game;
 /// The cell of one owned card in every card grid: number, stars, art, furnace selection mark and the collection
 /// book's mask. A tap opens the detail window or toggles the furnace selection, as <see cref="GameStaticValue.m_BagType"/> says.
 /// </summary>
-public class BackpackHandler : TemplateCell<BackpackHandler>
+public class BackpackHandler : CardCell<BackpackHandler>
 {
     public const string TemplateName = "Prefabs/ItemObj";
     public const int DefaultMaxCount = 20;
 
-    public ItemData? m_itemData;
     /// <summary>The furnace selection limit.</summary>
     public int m_MaxCount = DefaultMaxCount;
 
     [NotCopied] public GameObject? m_SelectTip;
     [NotCopied] public GameObject? m_ObjMask;
-    readonly CardCellView _view = new();
 
     protected override string TemplatePath => TemplateName;
 
     [StaticReset]
     internal static void ResetStatics() => ResetCache();
-
-    public CardCellView View => _view;
 
     public void SetItem(ItemData item)
     {
@@ -35,16 +31,9 @@ public class BackpackHandler : TemplateCell<BackpackHandler>
 
     public void UpdateUI()
     {
-        if (_groupRealHero is null) Rebuild();
-        if (_groupRealHero is null || m_itemData is not { } card) return;
-        if (!_view.IsBound)
-        {
-            _view.Bind(Transform);
-            m_SelectTip = GameManagerScript.GetChildTransformByName(Transform, "Sprite_Select", true)?.GameObject;
-            m_ObjMask = GameManagerScript.GetChildTransformByName(Transform, "Sprite_Mask", true)?.GameObject;
-        }
+        if (!Prepare(out var card)) return;
         m_SelectTip?.SetActive(card.m_Select != 0);
-        _view.Show(card);
+        View.Show(card);
         // Outside the collection book the mask keeps whatever it showed.
         if (GameStaticValue.m_IllustrationType && m_ObjMask is not null)
         {
@@ -85,11 +74,13 @@ public class BackpackHandler : TemplateCell<BackpackHandler>
         }
     }
 
-    protected override void OnChildrenDropped()
+    protected override void BindOwn()
     {
-        _view.Clear();
-        m_SelectTip = m_ObjMask = null;
+        m_SelectTip = GameManagerScript.GetChildTransformByName(Transform, "Sprite_Select", true)?.GameObject;
+        m_ObjMask = GameManagerScript.GetChildTransformByName(Transform, "Sprite_Mask", true)?.GameObject;
     }
+
+    protected override void DropOwn() => m_SelectTip = m_ObjMask = null;
 
     public static BackpackHandler? CreateInstance(Transform parent, string name, int index) => Create(parent, name);
 }

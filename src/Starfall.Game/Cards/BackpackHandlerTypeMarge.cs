@@ -4,22 +4,18 @@ using Starfall.Engine.Ui;
 namespace Starfall.Game;
 
 /// <summary>The cell of one card kind with the number of copies owned (the backpack's by-kind view).</summary>
-public class BackpackHandlerTypeMarge : TemplateCell<BackpackHandlerTypeMarge>
+public class BackpackHandlerTypeMarge : CardCell<BackpackHandlerTypeMarge>
 {
     public const string TemplateName = "Prefabs/ItemObj_Type2";
 
-    public ItemData? m_itemData;
     public int m_Count;
 
     [NotCopied] public Label? m_lb_Count;
-    readonly CardCellView _view = new();
 
     protected override string TemplatePath => TemplateName;
 
     [StaticReset]
     internal static void ResetStatics() => ResetCache();
-
-    public CardCellView View => _view;
 
     public void SetItem(ItemData item, int count)
     {
@@ -30,14 +26,8 @@ public class BackpackHandlerTypeMarge : TemplateCell<BackpackHandlerTypeMarge>
 
     public void UpdateUI()
     {
-        if (_groupRealHero is null) Rebuild();
-        if (_groupRealHero is null || m_itemData is not { } card) return;
-        if (!_view.IsBound)
-        {
-            _view.Bind(Transform);
-            m_lb_Count = GameManagerScript._InnerGetChildComponent<Label>("Label_Count", Transform);
-        }
-        _view.Show(card);
+        if (!Prepare(out var card)) return;
+        View.Show(card);
         if (m_lb_Count is not null) m_lb_Count.Text = Numbers.Text(m_Count);
     }
 
@@ -46,11 +36,9 @@ public class BackpackHandlerTypeMarge : TemplateCell<BackpackHandlerTypeMarge>
         if (m_itemData is { } card) StateManager.SetWindowState(card);
     }
 
-    protected override void OnChildrenDropped()
-    {
-        _view.Clear();
-        m_lb_Count = null;
-    }
+    protected override void BindOwn() => m_lb_Count = GameManagerScript._InnerGetChildComponent<Label>("Label_Count", Transform);
+
+    protected override void DropOwn() => m_lb_Count = null;
 
     public static BackpackHandlerTypeMarge? CreateInstance(Transform parent, string name, int index) => Create(parent, name);
 }

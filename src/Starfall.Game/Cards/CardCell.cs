@@ -68,3 +68,40 @@ public abstract class TemplateCell<TSelf> : Behaviour where TSelf : TemplateCell
 
     protected T? Find<T>(string name) where T : class => GameManagerScript._InnerGetChildComponent<T>(name, Transform);
 }
+
+/// <summary>A template cell that shows one card: the shared card view and the common start of every redraw.</summary>
+public abstract class CardCell<TSelf> : TemplateCell<TSelf> where TSelf : CardCell<TSelf>
+{
+    public ItemData? m_itemData;
+
+    // Per object: a copied cell binds its own children.
+    [NotCopied] CardCellView? _view;
+
+    public CardCellView View => _view ??= new CardCellView();
+
+    /// <summary>Builds the cell when it has no content yet and binds its children once; false when there is nothing to show.</summary>
+    protected bool Prepare([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out ItemData? card)
+    {
+        card = m_itemData;
+        if (_groupRealHero is null) Rebuild();
+        if (_groupRealHero is null || card is null) return false;
+        if (!View.IsBound)
+        {
+            View.Bind(Transform);
+            BindOwn();
+        }
+        return true;
+    }
+
+    /// <summary>Binds the children only this cell class has.</summary>
+    protected abstract void BindOwn();
+
+    /// <summary>Forgets the children only this cell class has.</summary>
+    protected abstract void DropOwn();
+
+    protected override void OnChildrenDropped()
+    {
+        _view?.Clear();
+        DropOwn();
+    }
+}

@@ -182,4 +182,17 @@ public class CardCellTests : GameTest
         Assert.NotNull(cell._groupRealHero);
         Assert.Null(BackpackHandler.CreateInstance(_root.Transform, "Nothing", 0));
     }
+
+    [Fact]
+    public void A_copy_of_a_shown_cell_rebuilds_and_shows_its_own_card()
+    {
+        var original = Cell(Card(1, 2), "Original");
+        var copy = GameObject.Instantiate(original, _root.Transform);
+        copy.SetItem(Card(2, 8));
+        Assert.Equal("1", original.View.m_lb_ID!.Text);
+        Assert.Equal("2", copy.View.m_lb_ID!.Text);
+        Assert.NotSame(original.View, copy.View);
+        Assert.True(Active(copy, "Star_High"));
+        Assert.False(Active(original, "Star_High"));
+    }
 }
