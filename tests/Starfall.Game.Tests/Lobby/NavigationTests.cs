@@ -137,6 +137,46 @@ public class NavigationTests : GameTest
     }
 }
 
+public class CardGridScreenTests : GameTest
+{
+    public CardGridScreenTests() => OpenMain();
+
+    static GooglePlayGameKriv Nav => GooglePlayGameKriv._instance!;
+
+    static List<T> Shown<T>(NewGridScrollView grid) where T : Component =>
+        [.. grid.mObjs.Where(t => t.GameObject.ActiveSelf).Select(t => t.GetComponent<T>()!)];
+
+    [Fact]
+    public void The_backpack_lists_owned_cards_by_id_and_its_kind_view_counts_them_and_a_tapped_cell_opens_its_card()
+    {
+        GameStaticValue.AddManyItem([5, 2, 5, 5]);
+        TapButton("Btn_Bag");
+        var total = Shown<BackpackHandler>(Nav.m_BagGrid!);
+        Assert.Equal([2, 5, 5, 5], total.Select(c => c.m_itemData!.m_ID));
+        Assert.Equal("2", total[0].View.m_lb_ID!.Text);
+
+        Tap(total[1].View.m_Portrait!);
+        Assert.Same(total[1].m_itemData, StateManager.m_item);
+        StateManager._instance!.OnClickMask();
+
+        TapButton("Btn_BagMarge");
+        var kinds = Shown<BackpackHandlerTypeMarge>(MainUIOnClickManager._instance!.m_BagGridType2!);
+        Assert.Equal([(2, "1"), (5, "3")], kinds.Select(c => (c.m_itemData!.m_ID, c.m_lb_Count!.Text)));
+    }
+
+    [Fact]
+    public void The_collection_book_masks_the_cards_never_drawn()
+    {
+        GameStaticValue.AddManyItem([1, 3]);
+        TapButton("Btn_Illustrations");
+        var cells = Shown<BackpackHandler>(Nav.m_ItemGrid!);
+        Assert.NotEmpty(cells);
+        Assert.All(cells, c => Assert.Equal(c.m_itemData!.m_ID is not (1 or 3),
+            GameManagerScript.GetChildTransformByName(c.Transform, "Sprite_Mask", true)!.GameObject.ActiveSelf));
+        Assert.Equal($"圖鑑開啟數量 : 2/{GameStaticValue.m_Illustrations!.Count}", Nav.m_lbIllCount!.Text);
+    }
+}
+
 /// <summary>The lobby laid out with every button it will carry.</summary>
 public class LobbyLayoutTests : GameTest
 {

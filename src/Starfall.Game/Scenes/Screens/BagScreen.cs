@@ -37,7 +37,12 @@ public static class BagScreen
         }
         var content = ScreenLayout.Content(panel, top: TabsY - 50);
         views.m_ObjBtnEffect = effects;
-        views.m_ObjAllBag = [UiBuild.Node(content, "Bag_Total"), UiBuild.Node(content, "Bag_Marge")];
+        var totalView = UiBuild.Node(content, "Bag_Total");
+        var kindView = UiBuild.Node(content, "Bag_Marge");
+        float gw = ScreenLayout.ContentWidth - 20, gh = content.Height - 16;
+        nav.m_BagGrid = CardGrids.Backpack(totalView.Transform, "BagGrid", gw, gh, MainScreens.ScreenDepth + 1);
+        views.m_BagGridType2 = CardGrids.Kinds(kindView.Transform, "BagGridType2", gw, gh, MainScreens.ScreenDepth + 1);
+        views.m_ObjAllBag = [totalView, kindView];
         views.RefreshShow();
         return panel;
     }
@@ -51,7 +56,8 @@ public static class IllustrationsScreen
         var panel = UiBuild.Panel(root, "Illustrations", MainScreens.ScreenDepth);
         ScreenLayout.Title(panel, StringManager.GetS("illustrations"));
         nav.m_lbIllCount = UiBuild.Label(panel, "Label_IllCount", "", y: 350, size: UiTheme.FontSmall + 4, depth: 3, color: UiTheme.StarWhite);
-        ScreenLayout.Content(panel, top: 310);
+        var content = ScreenLayout.Content(panel, top: 310);
+        nav.m_ItemGrid = CardGrids.Backpack(content, "ItemGrid", ScreenLayout.ContentWidth - 20, content.Height - 16, MainScreens.ScreenDepth + 1);
         return panel;
     }
 }

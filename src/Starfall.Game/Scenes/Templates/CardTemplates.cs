@@ -21,22 +21,22 @@ public static class CardTemplates
 
     /// <summary>
     /// A cell object for a grid: the component, a tap area the size of the card and its button bound to the
-    /// cell's tap. Grids use it as their cell template.
+    /// cell's tap. Grids use it as their cell template. The handler must be a method of the cell itself, so a
+    /// copy of the cell calls its own.
     /// </summary>
-    public static T NewCell<T>(Component parent, string name, Action<T> onClick) where T : Behaviour, new()
+    public static T NewCell<T>(Component parent, string name, Func<T, Action> onClick) where T : Behaviour, new()
     {
         var go = UiBuild.Node(parent, name);
         var cell = go.AddComponent<T>();
         go.AddComponent<BoxCollider>().Size = new Vector2(CellWidth, CellHeight);
-        var button = go.AddComponent<Button>();
-        button.OnClick.Add(() => onClick(cell));
+        go.AddComponent<Button>().OnClick.Add(onClick(cell));
         return cell;
     }
 
-    public static BackpackHandler NewBackpackCell(Component parent, string name) => NewCell<BackpackHandler>(parent, name, c => c.OnClickButton());
+    public static BackpackHandler NewBackpackCell(Component parent, string name) => NewCell<BackpackHandler>(parent, name, c => c.OnClickButton);
 
     public static BackpackHandlerTypeMarge NewKindCell(Component parent, string name) =>
-        NewCell<BackpackHandlerTypeMarge>(parent, name, c => c.OnClickButton());
+        NewCell<BackpackHandlerTypeMarge>(parent, name, c => c.OnClickButton);
 
     static GameObject Build(string name, bool withCount)
     {
@@ -80,5 +80,37 @@ public static class CardTemplates
             mask.GameObject.SetActive(false);
         }
         return root;
+    }
+}
+
+/// <summary>Card grids: a clipped vertical grid whose cells are card cells, as every card list of the game uses.</summary>
+public static class CardGrids
+{
+    public const float StepX = CardTemplates.CellWidth + 10, StepY = CardTemplates.CellHeight + 12;
+
+    /// <summary>A grid of <see cref="BackpackHandler"/> cells filling a w × h area centred on the parent.</summary>
+    public static NewGridScrollView Backpack(Component parent, string name, float w, float h, int depth) =>
+        Build(parent, name, w, h, depth, grid => CardTemplates.NewBackpackCell(grid, "ItemCell").GameObject);
+
+    /// <summary>A grid of <see cref="BackpackHandlerTypeMarge"/> cells filling a w × h area centred on the parent.</summary>
+    public static NewGridScrollView Kinds(Component parent, string name, float w, float h, int depth) =>
+        Build(parent, name, w, h, depth, grid => CardTemplates.NewKindCell(grid, "KindCell").GameObject);
+
+    static NewGridScrollView Build(Component parent, string name, float w, float h, int depth, Func<Component, GameObject> cell)
+    {
+        var panel = UiBuild.Panel(parent, name, depth);
+        panel.SetClipRegion(0, 0, w, h, PanelClipping.SoftClip);
+        panel.ClipSoftness = new Vector2(0, 8);
+        var grid = panel.GameObject.AddComponent<NewGridScrollView>();
+        grid.Movement = ScrollMovement.Vertical;
+        grid.cellWidth = StepX;
+        grid.cellHeight = StepY;
+        grid.maxPerLine = (int)(w / StepX);
+        // The cell template sits under the grid, hidden; the grid makes its cells from it.
+        var template = cell(grid);
+        template.SetActive(false);
+        grid.templateObject = template;
+        grid.Reposition(null);
+        return grid;
     }
 }
