@@ -174,6 +174,11 @@ public class CardGridScreenTests : GameTest
         Assert.All(cells, c => Assert.Equal(c.m_itemData!.m_ID is not (1 or 3),
             GameManagerScript.GetChildTransformByName(c.Transform, "Sprite_Mask", true)!.GameObject.ActiveSelf));
         Assert.Equal($"圖鑑開啟數量 : 2/{GameStaticValue.m_Illustrations!.Count}", Nav.m_lbIllCount!.Text);
+
+        // A drag on the cards scrolls the book: later cards come into view.
+        Drag(cells[5].View.m_Portrait!.CanvasCenter, new System.Numerics.Vector2(0, -500));
+        Frames(30);
+        Assert.Contains(Shown<BackpackHandler>(Nav.m_ItemGrid!), c => c.m_itemData!.m_ID > 20);
     }
 }
 

@@ -100,7 +100,8 @@ public static class CardGrids
     {
         var panel = UiBuild.Panel(parent, name, depth);
         panel.SetClipRegion(0, 0, w, h, PanelClipping.SoftClip);
-        panel.ClipSoftness = new Vector2(0, 8);
+        // Hard edges: a soft clip fades each widget by its centre, so a card half out would lose its mask but keep its stars.
+        panel.ClipSoftness = Vector2.Zero;
         var grid = panel.GameObject.AddComponent<NewGridScrollView>();
         grid.Movement = ScrollMovement.Vertical;
         grid.cellWidth = StepX;
