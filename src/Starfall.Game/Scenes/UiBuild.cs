@@ -13,7 +13,7 @@ namespace Starfall.Game;
 public static class UiBuild
 {
     /// <summary>A UI root with its panel at the given depth (panels draw in depth order).</summary>
-    public static UiRoot Root(string name = "UI Root", int depth = UiTheme.ScreenDepth)
+    public static UiRoot Root(string name = "UI Root", int depth = UiTheme.BackdropDepth)
     {
         var root = new GameObject(name).AddComponent<UiRoot>();
         PanelOf(root).Depth = depth;

@@ -19,8 +19,8 @@ public static class UiTheme
     public static readonly Color Muted = Color.FromHex("9aa3d6");
     public static readonly Color White = Color.FromHex("ffffff");
 
-    // Panel depths, bottom to top: screens, the level bar, the back button, the card detail window, overlays.
-    public const int ScreenDepth = 0;
+    // Panel depths, bottom to top: the backdrop, the level bar, the back button, the card detail window, overlays.
+    public const int BackdropDepth = 0;
     public const int LevelBarDepth = 1;
     public const int BackButtonDepth = 5;
     public const int DetailDepth = 8;
