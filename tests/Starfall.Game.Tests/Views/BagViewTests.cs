@@ -1,9 +1,10 @@
 using Starfall.Engine;
+using Starfall.Engine.Ui;
 
 namespace Starfall.Game.Tests.Views;
 
 /// <summary>The collection book and the backpack's views on a small catalogue of our own.</summary>
-public class CollectionBookTests : GameTest
+public class BagViewTests : GameTest
 {
     static GooglePlayGameKriv Nav => GooglePlayGameKriv._instance!;
 
@@ -106,5 +107,21 @@ public class CollectionBookTests : GameTest
         Assert.Equal(4, GameStaticValue.m_WarehouseTypeMarge[5].m_count);
         // The by-kind cells show the catalogue's row, not an owned copy.
         Assert.Same(GameStaticValue.m_Illustrations![5], GameStaticValue.m_WarehouseTypeMarge[5].m_item);
+    }
+
+    [Fact]
+    public void A_drag_that_starts_between_two_cards_scrolls_the_backpack()
+    {
+        OpenWith(Enumerable.Range(1, 12));
+        GameStaticValue.AddManyItem([.. Enumerable.Range(0, 400).Select(i => 1 + i % 12)]);
+        TapButton("Btn_Bag");
+        var grid = Nav.m_BagGrid!;
+        var cells = grid.mObjs.Where(t => t.GameObject.ActiveSelf).Select(t => t.GetComponent<BackpackHandler>()!.View.m_Portrait!.CanvasRect).ToList();
+        // Halfway between the first two cards of the second row.
+        var gap = new System.Numerics.Vector2((cells[4].Right + cells[5].X) / 2, cells[4].Y + cells[4].H / 2);
+        Assert.Null(EventSystem.Raycast(gap)?.GetComponent<BackpackHandler>());
+        Drag(gap, new System.Numerics.Vector2(0, -600));
+        Frames(30);
+        Assert.True(grid.mCurrentRow > 0, $"the backpack did not scroll: row {grid.mCurrentRow}");
     }
 }
