@@ -49,6 +49,8 @@ sealed class BagScene : IDisposable
         Host.LoadScene(SceneIndex.Main);
         GameObject.DestroyImmediate(GameObject.Find("TestScript"));
         Nav.m_LoginTime = float.MaxValue;
+        // As after the start-up sign-in: the consistency check has run, so no tip covers the screen later.
+        GameStaticValue.m_CheckPlayerLogin = true;
         Host.RunFrames(5, Dt);
         if (GameStaticValue.m_Warehouse.Count != Owned) throw new InvalidOperationException($"restored {GameStaticValue.m_Warehouse.Count} cards");
     }
