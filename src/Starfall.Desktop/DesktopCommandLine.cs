@@ -27,6 +27,7 @@ public static class DesktopCommandLine
         public readonly Option<string?> Script = new("--script") { Description = "Run a file of input steps (click, drag, wheel, key, type, wait, screenshot, resize, focus, close, quit)", HelpName = "FILE" };
         public readonly Option<string?> Scene = new("--scene") { Description = "Scene to start: its number, or 'demo' / 'bench'", HelpName = "N" };
         public readonly Option<bool> Stats = new("--stats") { Description = "Print frame time median and 95th percentile on exit" };
+        public readonly Option<bool> NetDiagnostics = new("--net-diagnostics") { Description = "Send the test web server requests and the picture download at start (addresses from STARFALL_TEST_* variables)" };
         public readonly Option<bool> DumpDraws = new("--dump-draws") { Hidden = true };
         public readonly Option<int?> Frames = new("--frames") { Hidden = true };
         public readonly Option<int?> MaxFps = new("--max-fps") { Hidden = true };
@@ -45,7 +46,7 @@ public static class DesktopCommandLine
         public RootCommand Root()
         {
             var root = new RootCommand("Starfall, an idle card-collecting game");
-            foreach (var o in new Option[] { DataDir, Window, Fullscreen, Seed, Screenshot, AfterSeconds, Script, Scene, Stats, DumpDraws, Frames, MaxFps })
+            foreach (var o in new Option[] { DataDir, Window, Fullscreen, Seed, Screenshot, AfterSeconds, Script, Scene, Stats, NetDiagnostics, DumpDraws, Frames, MaxFps })
                 root.Options.Add(o);
             return root;
         }
@@ -66,6 +67,7 @@ public static class DesktopCommandLine
                 ScriptPath = p.GetValue(Script),
                 Scene = p.GetValue(Scene),
                 Stats = p.GetValue(Stats),
+                NetDiagnostics = p.GetValue(NetDiagnostics),
                 DumpDraws = p.GetValue(DumpDraws),
                 Frames = p.GetValue(Frames),
                 MaxFps = p.GetValue(MaxFps),

@@ -1,0 +1,13 @@
+using Starfall.Game;
+
+namespace Starfall.Desktop;
+
+/// <summary>Hands the run's options to the game; called after the host has reset the game's statics.</summary>
+static class GameRunOptions
+{
+    public static void Apply(DesktopOptions o)
+    {
+        NetSettings.Current = NetSettings.FromEnvironment(Environment.GetEnvironmentVariable);
+        NetDiagnostics.Enabled = o.NetDiagnostics;
+    }
+}
