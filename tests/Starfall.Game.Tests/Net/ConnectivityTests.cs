@@ -102,15 +102,17 @@ public sealed class ConnectivityTests : GameTest
     [Fact]
     public void A_ping_that_never_answers_logs_a_failure_line_about_every_2_seconds()
     {
-        // 192.0.2.1 is set aside for documentation: nothing answers there.
-        NetSettings.Current = new NetSettings { PingAddress = "192.0.2.1" };
+        // An address setting that is no IP address gives a ping that never answers, whatever the machine's network.
+        NetSettings.Current = new NetSettings { PingAddress = "nowhere" };
         CheckNetwork? check = null;
         Host.RegisterScene(TestScene, "Ping", _ => check = new GameObject("Check").AddComponent<CheckNetwork>());
         Host.LoadScene(TestScene);
-        check!.StartCoroutine(check.PingConnect());
+        var co = check!.StartCoroutine(check.PingConnect());
         Host.RunSeconds(6.5f, 0.05f);
         var lines = Logs.Entries.Where(e => e.Message.StartsWith("連線失敗 : ", StringComparison.Ordinal)).ToList();
         Assert.Equal(3, lines.Count);   // at about 2.2, 4.3 and 6.4 s
+        Assert.True(co.IsRunning);
+        Assert.Contains(Warnings, w => w.Contains("not an IP address"));
         Assert.Equal("連線失敗 : -1", lines[0].Message);
     }
 
