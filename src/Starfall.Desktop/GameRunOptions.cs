@@ -1,4 +1,5 @@
 using Starfall.Game;
+using Starfall.Platform.Ads;
 
 namespace Starfall.Desktop;
 
@@ -9,5 +10,7 @@ static class GameRunOptions
     {
         NetSettings.Current = NetSettings.FromEnvironment(Environment.GetEnvironmentVariable);
         NetDiagnostics.Enabled = o.NetDiagnostics;
+        var seconds = double.IsFinite(o.AdVideoSeconds) ? Math.Clamp(o.AdVideoSeconds, 1, 120) : 15;
+        HouseAds.Options = new HouseAdOptions { Failure = o.AdFailure, VideoSeconds = (float)seconds };
     }
 }

@@ -18,8 +18,8 @@ public static class NetDiagnostics
     [StaticReset]
     internal static void ResetStatics() => Enabled = false;
 
-    /// <summary>Centre of the radio icon: the top right corner, above the status bar.</summary>
-    public static readonly Vector2 IconPosition = new(326, 612);
+    /// <summary>Centre of the radio icon: the free right end of the status bar.</summary>
+    public static readonly Vector2 IconPosition = new(318, 590);
 
     public static void Build()
     {

@@ -26,6 +26,7 @@ public static class MainScene
         money.m_MoneyUIManager = [MainStatusView.Build(), null];
         DrawExpManager.Build();
         NetDiagnostics.Build();
+        AdsLayer.Build();
         // Tips, marquee and loading indicator above every screen.
         PresentationLayer.Build();
     }
