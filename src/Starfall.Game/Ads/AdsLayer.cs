@@ -43,7 +43,9 @@ public static class AdsLayer
         var second = VideoButton(parent, "StarAdButton", "星光影片", "icon_jewel", x2, y2, out var secondCover, out _);
         var android = second.GameObject.AddComponent<AndroidAdsManager>();
         second.OnClick.Add(android.OnClickShowAd);
-        if (GameStaticValue._instance is { } state) state.m_ADMask = secondCover;
+        // The scene is still being built, so the state holder has not registered yet: found by its object.
+        var state = GameStaticValue._instance ?? GameObject.Find("GameStaticValue")?.GetComponent<GameStaticValue>();
+        if (state is not null) state.m_ADMask = secondCover;
         return (reward, android);
     }
 
