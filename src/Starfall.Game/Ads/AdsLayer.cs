@@ -66,7 +66,8 @@ public static class AdsLayer
         play.Color = Color.FromHex("f2c14e") with { A = 0.5f };
         var iconSprite = UiBuild.Sprite(button, "Icon", icon, -96, 0, 56, 56, 3);
         iconObject = iconSprite.GameObject;
-        cover = UiBuild.Sprite(button, "CoolDown", "mask", 0, 0, ButtonWidth - 8, ButtonHeight - 8, 6);
+        // The button's own face, darkened: the cover keeps the rounded corners as it sweeps away.
+        cover = UiBuild.Sprite(button, "CoolDown", "button", 0, 0, ButtonWidth, ButtonHeight, 6);
         cover.Color = Cover;
         cover.Type = SpriteKind.Filled;
         cover.FillDirection = FillDirection.Radial360;

@@ -61,7 +61,9 @@ internal sealed class HouseVideoPlayer : Behaviour
 
         Sprite(root, "CountdownBack", "glow", 290, 560, 120, 120, 6, Gold with { A = 0.5f });
         player.Countdown = Label(root, "VideoCountdown", "", 290, 560, 48, 7, Gold);
-        Label(root, "VideoReward", "看完影片即可獲得獎勵", 150, 560, 24, 7, Pale).Alignment = TextAlignment.Right;
+        var note = Label(root, "VideoReward", "看完影片即可獲得獎勵", 228, 560, 24, 7, Pale);
+        note.Pivot = new System.Numerics.Vector2(1f, 0.5f);   // its right end stops short of the countdown
+        note.Alignment = TextAlignment.Right;
         Sprite(root, "ProgressBack", "progress_bg", 0, -590, 640, 24, 6).Type = SpriteKind.Sliced;
         var fill = Sprite(root, "ProgressFill", "progress_fill", 0, -590, 636, 20, 7);
         fill.Type = SpriteKind.Filled;
