@@ -22,7 +22,7 @@ public sealed class AdWindowTests : IDisposable
     public void The_banner_shows_on_time_its_page_closes_into_the_reward_tip_and_a_video_plays_to_the_end()
     {
         // Canvas units: the banner fills the bottom 110 units; its page's close button sits 380 below the centre;
-        // the first video button is 170 left of the centre, 462 below it.
+        // the lobby's first video button is 170 left of the centre, 400 below it.
         var file = Path.Combine(_dir, "steps.txt");
         File.WriteAllText(file, $"""
             wait 0.5
@@ -39,7 +39,7 @@ public sealed class AdWindowTests : IDisposable
             screenshot {Shot("tip")}
             click 360 1200
             wait 0.5
-            click 190 1102
+            click 190 1040
             wait 5
             screenshot {Shot("video")}
             wait 15

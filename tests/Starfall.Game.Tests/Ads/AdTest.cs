@@ -26,7 +26,8 @@ public abstract class AdTest : GameTest
         }
     }
 
-    protected void Tap(Widget widget)
+    /// <summary>A tap over two frames, the local clock moving with them.</summary>
+    protected void Press(Widget widget)
     {
         var at = widget.CanvasCenter;
         EventSystem.Input.SetPointer(at, true);
@@ -35,16 +36,11 @@ public abstract class AdTest : GameTest
         Pass(Dt);
     }
 
-    protected static T Find<T>(string name) where T : class =>
-        GameObject.Find(name)?.GetComponent<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} on {name}");
-
     protected static bool Exists(string name) => GameObject.Find(name) is { ActiveInHierarchy: true };
 
     protected static (int Gold, int Diamond) Wallet => (GameStaticValue.GetGold(), GameStaticValue.GetDiamond());
 
     protected long Event(int index) => Service.Events.GetValueOrDefault(GameStaticValue.GetEventRealKey(index));
-
-    protected static string TipText => TipManager._Interence is { GameObject.ActiveSelf: true } tip ? tip.m_TipText?.Text ?? "" : "";
 
     protected static void CloseTip() => TipManager._Interence?.OnClickTipMask();
 

@@ -6,7 +6,7 @@ namespace Starfall.Game.Tests.Ads;
 
 public sealed class BannerTests : AdTest
 {
-    static AdModManager Mod => Find<AdModManager>("AdModManager");
+    static AdModManager Mod => Named<AdModManager>("AdModManager");
     static HouseBannerView Banner => (HouseBannerView)(Mod.m_bannerView ?? throw new InvalidOperationException("no banner"));
 
     const string TipStart = "點點星光，忽閃即逝，天上降下了\n";
@@ -26,9 +26,10 @@ public sealed class BannerTests : AdTest
         Assert.True(Banner.IsShown);
         Assert.InRange(Mod.m_Time, 0f, 1f);
         // It sits in the bottom band, over no control of the screen.
-        var strip = Find<Sprite>("BannerBack");
+        var strip = Named<Sprite>("BannerBack");
         Assert.Equal(UiRoot.CanvasHeight - HouseBannerView.BandHeight / 2f, strip.CanvasCenter.Y, 1f);
-        var buttons = GameObject.FindObjectsOfType<Button>().Where(b => b.GameObject.Name is "RewardAdButton" or "StarAdButton");
+        var buttons = GameObject.FindObjectsOfType<Button>().Where(b => b.GameObject.Name is "Btn_Video1" or "Btn_Video2").ToList();
+        Assert.Equal(2, buttons.Count);
         Assert.All(buttons, b => Assert.True(b.GetComponent<Sprite>()!.CanvasRect.Bottom <= UiRoot.CanvasHeight - HouseBannerView.BandHeight));
     }
 
@@ -38,13 +39,13 @@ public sealed class BannerTests : AdTest
         GameStaticValue.m_PlayerDrawLV = 0;
         Pass(31);
         Assert.True(Banner.IsShown);
-        Tap(Find<Sprite>("BannerBack"));
+        Press(Named<Sprite>("BannerBack"));
         Assert.False(Banner.IsShown);
         Assert.True(Banner.IsPageOpen);
         Assert.False(Host.IsPaused);   // the page is an overlay: the game keeps running
 
         var before = Wallet;
-        Tap(Find<Sprite>("PageClose"));   // the close lands at the second frame of the tap
+        Press(Named<Sprite>("PageClose"));   // the close lands at the second frame of the tap
         Assert.False(Banner.IsPageOpen);
         Assert.True(Mod.m_Waiting);
         Pass(0.8);
@@ -70,8 +71,8 @@ public sealed class BannerTests : AdTest
     public void Signed_out_the_reward_is_paid_without_events_signed_in_events_4_and_6_are_reported()
     {
         Pass(31);
-        Tap(Find<Sprite>("BannerBack"));
-        Tap(Find<Sprite>("PageClose"));
+        Press(Named<Sprite>("BannerBack"));
+        Press(Named<Sprite>("PageClose"));
         Pass(1);
         Assert.Equal((0, 0), (Event(4), Event(6)));
         Assert.True(Mod.m_AddG > 0);
@@ -86,9 +87,9 @@ public sealed class BannerTests : AdTest
     {
         Pass(31);
         var before = Wallet;
-        var strip = Find<Sprite>("BannerBack");
-        for (int i = 0; i < 4; i++) Tap(strip);
-        var close = Find<Sprite>("PageClose");
+        var strip = Named<Sprite>("BannerBack");
+        for (int i = 0; i < 4; i++) Press(strip);
+        var close = Named<Sprite>("PageClose");
         var at = close.CanvasCenter;
         for (int i = 0; i < 4; i++)
         {

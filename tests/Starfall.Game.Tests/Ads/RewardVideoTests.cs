@@ -7,8 +7,8 @@ namespace Starfall.Game.Tests.Ads;
 /// <summary>The first video button: 5-minute cool-down with the shrinking fill, a reward per watched video.</summary>
 public sealed class RewardVideoTests : AdTest
 {
-    static AdRewardManager Reward => Find<AdRewardManager>("RewardAdButton");
-    static Sprite Button => Find<Sprite>("RewardAdButton");
+    static AdRewardManager Reward => Named<AdRewardManager>("Btn_Video1");
+    static Sprite Button => Named<Sprite>("Btn_Video1");
     static bool Playing => HouseVideoPlayer.Playing is not null;
 
     const string TipStart = "繁星點點，忽閃即逝，天上降下了\n";
@@ -18,12 +18,12 @@ public sealed class RewardVideoTests : AdTest
     {
         GameStaticValue.m_PlayerDrawLV = 0;
         var before = Wallet;
-        Tap(Button);
+        Press(Button);
         Pass(0.6);
         Assert.True(Playing);
-        Assert.Equal("15", Find<Label>("VideoCountdown").Text);
+        Assert.Equal("15", Named<Label>("VideoCountdown").Text);
         Pass(10);
-        Assert.Equal("5", Find<Label>("VideoCountdown").Text);
+        Assert.Equal("5", Named<Label>("VideoCountdown").Text);
         Pass(5);
         Assert.False(Playing);
         Assert.Equal(before, Wallet);
@@ -81,7 +81,7 @@ public sealed class RewardVideoTests : AdTest
     {
         UseFailure(failure);
         var before = Wallet;
-        Tap(Button);
+        Press(Button);
         Pass(20);
         Assert.False(Playing);
         Assert.Equal(before, Wallet);
@@ -93,9 +93,9 @@ public sealed class RewardVideoTests : AdTest
     public void The_player_closing_the_video_early_gets_nothing()
     {
         var before = Wallet;
-        Tap(Button);
+        Press(Button);
         Pass(3);
-        Tap(Find<Sprite>("VideoClose"));
+        Press(Named<Sprite>("VideoClose"));
         Assert.False(Playing);
         Pass(5);
         Assert.Equal(before, Wallet);
@@ -105,7 +105,7 @@ public sealed class RewardVideoTests : AdTest
     public void Rapid_taps_and_a_repeated_reward_notice_pay_once()
     {
         var before = Wallet;
-        for (int i = 0; i < 5; i++) Tap(Button);
+        for (int i = 0; i < 5; i++) Press(Button);
         Pass(20);
         var once = Wallet;
         Assert.InRange(once.Gold - before.Gold, 460, 739);
@@ -125,15 +125,15 @@ public sealed class RewardVideoTests : AdTest
 /// <summary>The second video button: 30-second cool-down with the shared mask, results decide the pay.</summary>
 public sealed class SecondNetworkTests : AdTest
 {
-    static AndroidAdsManager Ads => Find<AndroidAdsManager>("StarAdButton");
-    static Sprite Button => Find<Sprite>("StarAdButton");
+    static AndroidAdsManager Ads => Named<AndroidAdsManager>("Btn_Video2");
+    static Sprite Button => Named<Sprite>("Btn_Video2");
     static bool Playing => HouseVideoPlayer.Playing is not null;
 
     [Fact]
     public void A_finished_video_pays_sends_events_4_and_6_even_signed_out_and_tips_1_5_seconds_later()
     {
         var before = Wallet;
-        Tap(Button);
+        Press(Button);
         Pass(0.6);
         Assert.True(Playing);
         Assert.Equal("LogMsg : Show", Ads.LogMsg);
@@ -152,9 +152,9 @@ public sealed class SecondNetworkTests : AdTest
     public void A_skipped_video_pays_the_smaller_reward_with_events_3_and_6_and_the_skip_tip()
     {
         var before = Wallet;
-        Tap(Button);
+        Press(Button);
         Pass(2);
-        Tap(Find<Sprite>("VideoClose"));
+        Press(Named<Sprite>("VideoClose"));
         Assert.Equal("Skipped", Ads.m_CallType);
         var (g, d) = (Wallet.Gold - before.Gold, Wallet.Diamond - before.Diamond);
         Assert.InRange(g, 75, 224);
@@ -168,7 +168,7 @@ public sealed class SecondNetworkTests : AdTest
     public void The_closed_early_mode_skips_half_way()
     {
         UseFailure(AdFailureMode.ClosedEarly);
-        Tap(Button);
+        Press(Button);
         Pass(7);
         Assert.True(Playing);
         Pass(1.5);
@@ -181,7 +181,7 @@ public sealed class SecondNetworkTests : AdTest
     {
         UseFailure(AdFailureMode.LoadError);
         var before = Wallet;
-        Tap(Button);
+        Press(Button);
         Pass(3);
         Assert.Equal("Failed", Ads.m_CallType);
         Assert.InRange(Wallet.Gold - before.Gold, 10, 19);
@@ -194,14 +194,14 @@ public sealed class SecondNetworkTests : AdTest
     public void With_no_ad_the_request_waits_and_a_later_press_restarts_it()
     {
         UseFailure(AdFailureMode.NoAd);
-        Tap(Button);
+        Press(Button);
         Pass(29);
         Assert.True(Ads.isClickBtn);
         Assert.Equal("LogMsg : Wait...", Ads.LogMsg);
         Assert.False(Playing);
         UseFailure(AdFailureMode.None);
         Pass(1.5);
-        Tap(Button);   // after the 30 seconds: accepted, the network is initialised again
+        Press(Button);   // after the 30 seconds: accepted, the network is initialised again
         Pass(1);
         Assert.True(Playing);
     }
@@ -226,7 +226,7 @@ public sealed class SecondNetworkTests : AdTest
     public void Rapid_taps_play_one_video_and_a_result_reported_twice_pays_once()
     {
         var before = Wallet;
-        for (int i = 0; i < 5; i++) Tap(Button);
+        for (int i = 0; i < 5; i++) Press(Button);
         Pass(16);
         var once = Wallet;
         Assert.InRange(once.Gold - before.Gold, 95, 304);
@@ -240,10 +240,10 @@ public sealed class SecondNetworkTests : AdTest
     [Fact]
     public void The_two_cool_downs_are_independent()
     {
-        Tap(Button);
+        Press(Button);
         Pass(16);
         CloseTip();
-        Tap(Find<Sprite>("RewardAdButton"));
+        Press(Named<Sprite>("Btn_Video1"));
         Pass(0.6);
         Assert.True(Playing);
     }
