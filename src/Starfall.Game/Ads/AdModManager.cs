@@ -80,13 +80,8 @@ public class AdModManager : Behaviour
     public void WaitToSend()
     {
         int v = GameStaticValue.m_PlayerDrawLV;
-        int g = GameRandom.Range(6 * v + 210, 16 * v + 320);
-        int d = GameRandom.Range(v / 4 + 5, v / 3 + 19);
-        GameStaticValue.AddGold(g);
-        GameStaticValue.AddDiamond(d);
+        (m_AddG, m_AddD) = AdPayout.Grant(6 * v + 210, 16 * v + 320, v / 4 + 5, v / 3 + 19);
         AdEvents.Report(4);
-        m_AddG = g;
-        m_AddD = d;
         Invoke(nameof(showText), 1.5f);
         CallEventsAddAD();
     }

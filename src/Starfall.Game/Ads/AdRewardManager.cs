@@ -85,13 +85,8 @@ public class AdRewardManager : Behaviour
     public void AdReward()
     {
         int v = GameStaticValue.m_PlayerDrawLV;
-        int g = GameRandom.Range(11 * v + 460, 23 * v + 740);
-        int d = GameRandom.Range(v / 3 + 11, v / 2 + 31);
-        GameStaticValue.AddGold(g);
-        GameStaticValue.AddDiamond(d);
+        (m_AddG, m_AddD) = AdPayout.Grant(11 * v + 460, 23 * v + 740, v / 3 + 11, v / 2 + 31);
         AdEvents.Report(4);
-        m_AddG = g;
-        m_AddD = d;
         Invoke(nameof(showText), 1.5f);
         CallEventsAddAD();
     }

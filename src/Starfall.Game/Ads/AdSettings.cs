@@ -30,3 +30,17 @@ internal static class AdEvents
         service.Client.IncrementEvent(GameStaticValue.GetEventRealKey(index), 1);
     }
 }
+
+/// <summary>The currency side of every ad reward: gold drawn first, then diamonds, both paid at once.</summary>
+internal static class AdPayout
+{
+    /// <summary>Draws gold in [gMin, gMax) and diamonds in [dMin, dMax), pays them and returns them for the tip.</summary>
+    public static (int Gold, int Diamond) Grant(int gMin, int gMax, int dMin, int dMax)
+    {
+        int g = GameRandom.Range(gMin, gMax);
+        int d = GameRandom.Range(dMin, dMax);
+        GameStaticValue.AddGold(g);
+        GameStaticValue.AddDiamond(d);
+        return (g, d);
+    }
+}

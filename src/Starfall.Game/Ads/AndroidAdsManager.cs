@@ -70,13 +70,8 @@ public class AndroidAdsManager : Behaviour
 
     void Pay(int gMin, int gMax, int dMin, int dMax, int ev, string callType, string tip)
     {
-        int g = GameRandom.Range(gMin, gMax);
-        int d = GameRandom.Range(dMin, dMax);
-        GameStaticValue.AddGold(g);
-        GameStaticValue.AddDiamond(d);
+        (m_AddG, m_AddD) = AdPayout.Grant(gMin, gMax, dMin, dMax);
         AdEvents.SendDirect(ev);
-        m_AddG = g;
-        m_AddD = d;
         m_CallType = callType;
         Invoke(tip, 1.5f);
         CallEventsAddAD();
