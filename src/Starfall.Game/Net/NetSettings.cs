@@ -78,6 +78,9 @@ public sealed record NetSettings
         };
     }
 
+    /// <summary>The record's own text would list the password: this one leaves it out.</summary>
+    public override string ToString() => $"NetSettings {{ BaseAddress = {BaseAddress}, UserName = {UserName}, PingAddress = {PingAddress} }}";
+
     /// <summary>The form body both test components send: the two fields, URL-encoded.</summary>
     public string FormBody() => $"username={Uri.EscapeDataString(UserName)}&password={Uri.EscapeDataString(Password)}";
 

@@ -8,7 +8,8 @@ namespace Starfall.Game.Tests.Net;
 public sealed class HttpClientTests : NetTest, IAsyncLifetime
 {
     const string User = "星光 user";
-    const string Secret = "s3cr&t=ok";
+    // Made per run, with characters that need encoding, so nothing in the repository is a password.
+    static readonly string Secret = $"p{Guid.NewGuid():N}"[..10] + "&t=ok";
     TestWebServer _server = null!;
 
     public async Task InitializeAsync()
@@ -46,6 +47,9 @@ public sealed class HttpClientTests : NetTest, IAsyncLifetime
     }
 
     SeenRequest Only(string path) => Assert.Single(_server.Seen, r => r.Path == path);
+
+    [Fact]
+    public void The_settings_text_leaves_the_password_out() => Assert.DoesNotContain(Secret, NetSettings.Current.ToString());
 
     static string FormBody => $"username={Uri.EscapeDataString(User)}&password={Uri.EscapeDataString(Secret)}";
 
