@@ -27,7 +27,8 @@ internal static class CardFrames
     {
         var (light, mid, dark, glow) = Metal(rank);
         int step = rank switch { <= 3 => rank - 1, <= 5 => rank - 4, <= 8 => rank - 6, <= 11 => rank - 9, <= 13 => rank - 12, _ => 2 };
-        float band = 5f + Math.Min(rank, 12) * 0.25f, r = 12f;
+        // A small outer radius: the square portrait under the frame must not show past its corners.
+        float band = 5f + Math.Min(rank, 12) * 0.25f, r = 7f;
         var outer = new SKRect(1, 1, w - 1, h - 1);
         var inner = Frames.Inset(outer, band);
         float ir = Math.Max(3, r - band + 2);

@@ -35,6 +35,13 @@ internal static class Character
 
         float tilt = flustered ? -5f : 3f;
         BackHair(cv, tilt);
+        // Arms start behind the dress, so they grow out of the shoulders.
+        if (flustered)
+        {
+            Sleeve(cv, 150, 470, 128, 356);
+            Sleeve(cv, 362, 470, 384, 356);
+        }
+        else Sleeve(cv, 356, 470, 380, 212);
         Body(cv, flustered);
         cv.Save();
         cv.RotateDegrees(tilt, 256, 300);
@@ -336,11 +343,9 @@ internal static class Character
         if (flustered)
         {
             // Both hands up, waving "no".
-            Sleeve(cv, 130, 470, 128, 356);
-            Sleeve(cv, 382, 470, 384, 356);
             Hand(cv, 128, 330, -14, open: true);
             Hand(cv, 384, 330, 14, open: true);
-            using var wave = Stroke(Ink.A(0.6f), 2.5f);
+            using var wave = Stroke(SKColors.White.A(0.75f), 2.5f);
             foreach (int sd in new[] { -1, 1 })
             {
                 float x = 256 + sd * 166;
@@ -355,7 +360,6 @@ internal static class Character
         else
         {
             // One hand raised, holding a little star up to show.
-            Sleeve(cv, 362, 440, 380, 212);
             Glow(cv, 382, 158, 60, Pal.GoldLight, 0.9f);
             using var star = Star(382, 160, 5, 30, 13, -8);
             Shape(cv, star, Linear(0, 130, 0, 190, [Pal.GoldPale, Pal.Gold, Pal.GoldDark], [0f, 0.5f, 1f]), 2.5f);
