@@ -89,12 +89,7 @@ public class DesktopCardFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        DesktopBench.OpenWindow();
-        var assets = Path.Combine(AppContext.BaseDirectory, "assets");
-        _host = new GameHost(new GameHostOptions { AssetsFolder = assets });
-        var fonts = new FontSet(Path.Combine(assets, "fonts", "NotoSansCJKtc-Subset.otf"), StartCharacters.Collect(assets, []));
-        _renderer = new RaylibRenderer(fonts, assets);
-        _renderer.LoadSprites();
+        (_host, _renderer) = DesktopBench.OpenRenderer();
         for (int i = 0; i < 20; i++)
         {
             int id = 1 + i * 15;
@@ -106,12 +101,7 @@ public class DesktopCardFrameBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _renderer?.Dispose();
-        _host?.Dispose();
-        Raylib.CloseWindow();
-    }
+    public void Cleanup() => DesktopBench.Close(_host, _renderer);
 
     [Benchmark]
     public void Frame()
