@@ -423,8 +423,81 @@ internal static class Cards
         Bust(cv, W / 2f + rng.F(-8, 8), look, rng, new Style { Hair = HairKind.Long, Gear = GearKind.Crescent, Item = c.Has("上弦") ? ItemKind.Bow : ItemKind.None, Scale = 0.9f, Female = true });
     }
 
+    /// <summary>
+    /// The constellations of the 星座 cards as the sky shows them, simplified: lines of stars on a 100 × 100
+    /// grid (x right, y down), "|" between lines. The first star is the brightest.
+    /// </summary>
+    static readonly (string Name, string Lines)[] Figures =
+    [
+        ("牡羊", "20,62 45,46 66,42 82,50"),
+        ("金牛", "55,55 40,45 18,22 | 55,55 60,44 86,28 | 40,45 48,50 60,44 | 55,55 58,78"),
+        ("雙子", "30,14 25,45 20,80 | 56,18 52,48 50,86 | 25,45 52,48 | 20,80 8,90 | 50,86 64,94"),
+        ("巨蟹", "50,52 46,18 | 50,52 18,82 | 50,52 82,80 | 46,18 40,6"),
+        ("獅子", "72,20 60,12 48,18 46,32 54,42 56,56 | 56,56 30,58 10,72 | 10,72 26,46 54,42"),
+        ("處女", "18,30 34,40 50,46 66,40 82,24 | 50,46 56,66 46,88 | 56,66 78,78"),
+        ("天秤", "50,14 24,40 40,72 | 50,14 76,40 60,72 | 24,40 76,40"),
+        ("天蠍", "72,8 74,20 82,28 | 74,20 62,30 56,42 50,55 45,68 40,78 30,86 18,82 12,70 22,62"),
+        ("射手", "30,40 46,34 60,40 70,56 54,66 34,62 30,40 | 60,40 66,24 | 70,56 86,50 80,36 60,40 | 34,62 18,78"),
+        ("摩羯", "14,28 26,34 46,70 62,76 86,40 70,34 50,38 26,34"),
+        ("水瓶", "82,18 66,30 56,26 46,40 34,36 24,54 30,72 | 46,40 52,60 62,76"),
+        ("雙魚", "14,22 36,50 60,76 86,70 | 86,70 92,58 82,52 76,64 86,70 | 14,22 8,10 20,6 26,18 14,22"),
+        ("獵戶", "30,14 40,48 30,88 | 72,20 60,48 72,84 | 30,14 72,20 | 40,48 50,50 60,48 | 50,6 30,14"),
+        ("仙后", "8,40 28,62 50,44 72,66 92,34"),
+        ("天鵝", "50,8 50,46 50,92 | 14,34 50,46 86,56"),
+        ("天琴", "50,10 44,36 | 44,36 62,40 56,72 38,66 44,36"),
+        ("大熊", "92,28 76,24 62,30 50,36 40,52 56,60 62,30 | 40,52 24,62 10,78 | 56,60 60,84 | 40,52 32,84"),
+        ("南十字", "50,8 50,88 | 22,46 74,40 | 66,64"),
+        ("天龍", "18,18 30,12 36,24 24,30 18,18 | 36,24 50,36 60,56 54,72 66,84 82,78 92,60 86,40 78,24"),
+    ];
+
+    static bool TryFigure(Card c, out List<SKPoint> stars, out List<(int A, int B)> links)
+    {
+        stars = [];
+        links = [];
+        var fig = Figures.FirstOrDefault(f => c.Name.StartsWith(f.Name, StringComparison.Ordinal));
+        if (fig.Name is null) return false;
+        var index = new Dictionary<(int, int), int>();
+        foreach (var line in fig.Lines.Split('|'))
+        {
+            int prev = -1;
+            foreach (var xy in line.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                var parts = xy.Split(',');
+                var key = (int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture));
+                if (!index.TryGetValue(key, out int i))
+                {
+                    i = stars.Count;
+                    index[key] = i;
+                    stars.Add(new SKPoint(30 + key.Item1 * 1.32f, 44 + key.Item2 * 1.36f));
+                }
+                if (prev >= 0) links.Add((prev, i));
+                prev = i;
+            }
+        }
+        return true;
+    }
+
     static void Constellation(SKCanvas cv, Card c, Look look, Rng rng, bool withFigure)
     {
+        if (withFigure && TryFigure(c, out var stars, out var links))
+        {
+            // Known figure: a faint ring, the lines, then the stars (the brightest first and biggest).
+            using (var ring = Stroke(look.Light.A(0.22f), 1f))
+            {
+                cv.DrawCircle(W / 2f, 112, 74, ring);
+                cv.DrawCircle(W / 2f, 112, 80, ring);
+            }
+            using (var line = Stroke(look.Light.A(0.8f), 1.5f))
+            using (var soft = Stroke(look.Light.A(0.4f), 4.5f).Blurred(2))
+                foreach (var (a, b) in links) { cv.DrawLine(stars[a], stars[b], soft); cv.DrawLine(stars[a], stars[b], line); }
+            for (int i = 0; i < stars.Count; i++)
+            {
+                float size = (i == 0 ? 12 : rng.F(5, 8.5f)) + c.Rank * 0.4f;
+                if (i == 0) Glow(cv, stars[i].X, stars[i].Y, 30, Pal.GoldLight, 0.6f);
+                Sparkle(cv, stars[i].X, stars[i].Y, size, i == 0 ? Pal.GoldPale : (i % 3 == 0 ? SKColor.Parse("#cfe0ff") : SKColors.White));
+            }
+            return;
+        }
         // A seeded star pattern: a chain with one or two branches, stars joined by fine lines.
         int n = 5 + (int)(rng.Next() % 5);
         var pts = new List<SKPoint>();
@@ -1037,6 +1110,8 @@ internal static class Cards
         public GearKind Gear;
         public ItemKind Item;
         public bool Female, Cape, Wall;
+        /// <summary>Helmet top: 0 plume, 1 horns, 2 wings.</summary>
+        public int Crest;
         public float Scale = 1f;
     }
 
@@ -1048,7 +1123,7 @@ internal static class Cards
         switch (c.Series)
         {
             case "星雲騎士":
-                s.Gear = GearKind.Helmet; s.Cape = true;
+                s.Gear = GearKind.Helmet; s.Cape = true; s.Crest = (int)(rng.Next() % 3);
                 s.Item = c.Has("團長", "聖光", "金焰") ? ItemKind.Sword : rng.F() < 0.5f ? ItemKind.Sword : ItemKind.Spear;
                 if (c.Has("蒼鷹")) s.Item = ItemKind.Wings;
                 break;
@@ -1138,17 +1213,36 @@ internal static class Cards
             using var helm = new SKPath();
             helm.AddRoundRect(new SKRect(cx - hr * 1.05f, hy - hr * 1.15f, cx + hr * 1.05f, hy + hr * 0.95f), hr * 0.9f, hr * 0.9f);
             Union(path, helm);
-            using var crest = new SKPath();
-            crest.MoveTo(cx - 3 * k, hy - hr * 1.1f);
-            crest.CubicTo(cx + 10 * k, hy - hr * 2.2f, cx + 40 * k, hy - hr * 1.6f, cx + 46 * k, hy - hr * 0.4f);
-            crest.CubicTo(cx + 30 * k, hy - hr * 1.2f, cx + 12 * k, hy - hr * 1.2f, cx + 5 * k, hy - hr * 0.9f);
-            crest.Close();
-            Union(path, crest);
+            switch (s.Crest)
+            {
+                case 1:
+                    AddHorns(path, cx, hy - hr * 0.7f, 0.8f * k);
+                    break;
+                case 2:
+                    // Small wings on the helmet's sides.
+                    foreach (int side in new[] { -1, 1 })
+                    {
+                        using var wing = Poly(cx + side * hr, hy - hr * 0.3f, cx + side * hr * 2.1f, hy - hr * 1.6f, cx + side * hr * 1.7f, hy - hr * 0.9f,
+                            cx + side * hr * 2.0f, hy - hr * 0.8f, cx + side * hr * 1.5f, hy - hr * 0.3f, cx + side * hr * 1.1f, hy + hr * 0.1f);
+                        Union(path, wing);
+                    }
+                    break;
+                default:
+                {
+                    using var crest = new SKPath();
+                    crest.MoveTo(cx - 3 * k, hy - hr * 1.1f);
+                    crest.CubicTo(cx + 10 * k, hy - hr * 2.2f, cx + 40 * k, hy - hr * 1.6f, cx + 46 * k, hy - hr * 0.4f);
+                    crest.CubicTo(cx + 30 * k, hy - hr * 1.2f, cx + 12 * k, hy - hr * 1.2f, cx + 5 * k, hy - hr * 0.9f);
+                    crest.Close();
+                    Union(path, crest);
+                    break;
+                }
+            }
             // Pauldrons.
             foreach (int side in new[] { -1, 1 })
             {
                 using var pad = new SKPath();
-                pad.AddOval(new SKRect(cx + side * sw - 20 * k, top + 4 * k, cx + side * sw + 20 * k, top + 34 * k));
+                pad.AddOval(new SKRect(cx + side * (sw - 4) - 15 * k, top + 6 * k, cx + side * (sw - 4) + 15 * k, top + 28 * k));
                 Union(path, pad);
             }
         }
