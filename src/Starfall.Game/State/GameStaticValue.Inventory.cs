@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Text;
 using Starfall.Engine;
 
 namespace Starfall.Game;
@@ -109,9 +110,12 @@ public partial class GameStaticValue
         else WriteRemoveList();
     }
 
-    static void WriteItemList() => Prefs.SetString("Item", m_StringItemData.ToString());
+    // The store keeps the builders and makes their text only at a save or a get: copying a list of 100,000
+    // cards at every change would put megabytes on the large-object heap per draw. The builders are only
+    // ever appended to; starting over takes a new builder.
+    static void WriteItemList() => Prefs.SetBuiltString("Item", m_StringItemData);
 
-    static void WriteRemoveList() => Prefs.SetString("ItemRemove", m_StringRemoveItemData.ToString());
+    static void WriteRemoveList() => Prefs.SetBuiltString("ItemRemove", m_StringRemoveItemData);
 
     static void BeginListBatch() => s_listBatch++;
 
@@ -198,8 +202,8 @@ public partial class GameStaticValue
             // Without a catalogue every entry would be dropped at the next rewrite. Keep both lists as saved and
             // let this run's changes append to them, so the next start with the catalogue reconciles them all.
             Log.Warning("the card catalogue is not loaded; the saved cards are kept but not restored in this run");
-            m_StringItemData.Clear().Append(text);
-            m_StringRemoveItemData.Clear().Append(Prefs.GetString("ItemRemove", ""));
+            m_StringItemData = new StringBuilder(text);
+            m_StringRemoveItemData = new StringBuilder(Prefs.GetString("ItemRemove", ""));
             return;
         }
         var entries = CheckItemID(text.Split(','));
@@ -212,12 +216,37 @@ public partial class GameStaticValue
             else { bad++; firstBad ??= entries[i]; }
         }
         if (bad > 0) Log.Warning($"saved card list: {bad} entries are not numbers and were skipped (first: \"{firstBad}\")");
-        AddManyItem(ids);
+        RestoreSaved(entries, ids);
         if (m_isRemoveItem)
         {
             WriteItemList();
             m_isRemoveItem = false;
         }
+    }
+
+    /// <summary>
+    /// Adds the decoded cards in list order. An entry whose id the catalogue lacks (a card row that failed
+    /// to load) stays in the list as saved, in its place, so it comes back once the row is mended.
+    /// </summary>
+    static void RestoreSaved(string[] entries, int[] ids)
+    {
+        var catalogue = m_Illustrations!;
+        int kept = 0;
+        int firstKept = 0;
+        BeginListBatch();
+        try
+        {
+            for (int i = 0; i < ids.Length; i++)
+            {
+                int id = ids[i];
+                if (id == 0) continue;
+                if (catalogue.ContainsKey(id)) { AddItem(id); continue; }
+                CardListCodec.AppendEntry(m_StringItemData, entries[i]);
+                if (kept++ == 0) firstKept = id;
+            }
+        }
+        finally { EndListBatch(); }
+        if (kept > 0) Log.Warning($"saved card list: {kept} cards of ids the catalogue lacks (first: {firstKept}) are kept but not restored in this run");
     }
 
     /// <summary>

@@ -107,16 +107,16 @@ public class StartUpTests : GameTest
     }
 
     [Fact]
-    public void Entries_that_are_not_numbers_or_name_retired_cards_are_skipped_and_the_rest_restored()
+    public void Entries_that_are_not_numbers_are_dropped_and_cards_the_catalogue_lacks_are_kept_in_place()
     {
         SavedRun(Stored(4) + ",x1," + Stored(99999) + ",," + Stored(6));
         OpenMain();
         Assert.Equal([(1, 4), (2, 6)], Owned());
         Assert.Contains(Warnings, w => w.Contains("not numbers") && w.Contains("x1"));
-        // Nothing was cancelled, so the list is not rewritten yet; the next change drops what was skipped.
-        Assert.Contains(CardListCodec.StoredText(99999), Store.GetString("Item"));
+        Assert.Contains(Warnings, w => w.Contains("catalogue lacks") && w.Contains("99999"));
+        // The next change rewrites the list: what is not a number goes, the unknown card stays where it was.
         GameStaticValue.AddItem(8);
-        Assert.Equal(Stored(4, 6, 8), Store.GetString("Item"));
+        Assert.Equal(Stored(4, 99999, 6, 8), Store.GetString("Item"));
     }
 
     [Fact]
