@@ -23,6 +23,7 @@ public partial class GameStaticValue
         s_removeListDirty = false;
         s_pendingSnKeyRemovals = null;
         ResetSortedListTracking();
+        ResetRestoreStatics();
     }
 
     /// <summary>A new owned copy of a catalogue row; serial, weight and selection start at 0.</summary>
@@ -186,93 +187,5 @@ public partial class GameStaticValue
         }
         keys.RemoveRange(kept, keys.Count - kept);
         pending.Clear();
-    }
-
-    // ---- start-up restore ----
-
-    public static void LoginSetItem() => GetItem();
-
-    /// <summary>Reads "Item", cancels what "ItemRemove" names, restores the rest and compacts the list if needed.</summary>
-    public static void GetItem()
-    {
-        string text = Prefs.GetString("Item", "");
-        if (text.Length == 0) return;
-        if (m_Illustrations is not { Count: > 0 })
-        {
-            // Without a catalogue every entry would be dropped at the next rewrite. Keep both lists as saved and
-            // let this run's changes append to them, so the next start with the catalogue reconciles them all.
-            Log.Warning("the card catalogue is not loaded; the saved cards are kept but not restored in this run");
-            m_StringItemData = new StringBuilder(text);
-            m_StringRemoveItemData = new StringBuilder(Prefs.GetString("ItemRemove", ""));
-            return;
-        }
-        var entries = CheckItemID(text.Split(','));
-        var ids = new int[entries.Length];
-        int bad = 0;
-        string? firstBad = null;
-        for (int i = 0; i < entries.Length; i++)
-        {
-            if (CardListCodec.TryDecode(entries[i], out int id)) ids[i] = id;
-            else { bad++; firstBad ??= entries[i]; }
-        }
-        if (bad > 0) Log.Warning($"saved card list: {bad} entries are not numbers and were skipped (first: \"{firstBad}\")");
-        RestoreSaved(entries, ids);
-        if (m_isRemoveItem)
-        {
-            WriteItemList();
-            m_isRemoveItem = false;
-        }
-    }
-
-    /// <summary>
-    /// Adds the decoded cards in list order. An entry whose id the catalogue lacks (a card row that failed
-    /// to load) stays in the list as saved, in its place, so it comes back once the row is mended.
-    /// </summary>
-    static void RestoreSaved(string[] entries, int[] ids)
-    {
-        var catalogue = m_Illustrations!;
-        int kept = 0;
-        int firstKept = 0;
-        BeginListBatch();
-        try
-        {
-            for (int i = 0; i < ids.Length; i++)
-            {
-                int id = ids[i];
-                if (id == 0) continue;
-                if (catalogue.ContainsKey(id)) { AddItem(id); continue; }
-                CardListCodec.AppendEntry(m_StringItemData, entries[i]);
-                if (kept++ == 0) firstKept = id;
-            }
-        }
-        finally { EndListBatch(); }
-        if (kept > 0) Log.Warning($"saved card list: {kept} cards of ids the catalogue lacks (first: {firstKept}) are kept but not restored in this run");
-    }
-
-    /// <summary>
-    /// Consumes "ItemRemove" and cancels matching card-list entries: for an entry text that occurs k times in
-    /// the list and r times in the removals, its first min(k, r) occurrences in list order are cancelled.
-    /// </summary>
-    public static string[] CheckItemID(string[] _ID)
-    {
-        string removals = Prefs.GetString("ItemRemove", "");
-        Prefs.SetString("ItemRemove", "");
-        if (removals.Length == 0) return _ID;
-
-        var remaining = new Dictionary<string, int>(StringComparer.Ordinal);
-        foreach (var r in removals.Split(','))
-        {
-            remaining.TryGetValue(r, out int n);
-            remaining[r] = n + 1;
-        }
-        string cancelled = CardListCodec.CancelledEntry;
-        for (int i = 0; i < _ID.Length; i++)
-        {
-            if (!remaining.TryGetValue(_ID[i], out int n) || n == 0) continue;
-            remaining[_ID[i]] = n - 1;
-            _ID[i] = cancelled;
-            m_isRemoveItem = true;
-        }
-        return _ID;
     }
 }

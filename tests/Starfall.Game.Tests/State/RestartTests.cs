@@ -122,6 +122,44 @@ public class RestartTests : GameTest
         Assert.Equal(Stored(2, 3, 2), Store.GetString("Item"));
     }
 
+    /// <summary>A store that copies every list text at its set, as the game once did.</summary>
+    sealed class CopyingStore(FileSettingsStore inner) : ISettingsStore
+    {
+        public int GetInt(string key, int defaultValue = 0) => inner.GetInt(key, defaultValue);
+        public string GetString(string key, string defaultValue = "") => inner.GetString(key, defaultValue);
+        public void SetInt(string key, int value) => inner.SetInt(key, value);
+        public void SetString(string key, string value) => inner.SetString(key, value);
+        public bool HasKey(string key) => inner.HasKey(key);
+        public void Save() => inner.Save();
+    }
+
+    [Fact]
+    public void The_save_file_is_byte_for_byte_what_copying_the_lists_at_every_change_writes()
+    {
+        using var copyingFolder = new TempDir();
+        byte[] Play(string folder, bool copying)
+        {
+            using (var store = new FileSettingsStore(folder, Clock))
+            {
+                for (int run = 0; run < 3; run++)
+                {
+                    UseHost(() => NewHost(copying ? new CopyingStore(store) : store));
+                    OpenMain();
+                    GameStaticValue.AddManyItem([12, 5, 12, 30, 7 + run]);
+                    GameStaticValue.RemoveManyItem([2, 4]);
+                    Host.RunSeconds(61, Dt);   // a periodic flush in the middle of play
+                    GameStaticValue.AddItem(3);
+                    GameStaticValue.RemoveManyItem([1]);
+                    UseHost(() => NewHost(new MemorySettingsStore()));   // quitting saves
+                    store.Flush();
+                }
+            }
+            return File.ReadAllBytes(Path.Combine(folder, FileSettingsStore.FileName));
+        }
+        var built = Play(_folder.Path, copying: false);
+        Assert.Equal(Play(copyingFolder.Path, copying: true), built);
+    }
+
     public override void Dispose()
     {
         base.Dispose();
