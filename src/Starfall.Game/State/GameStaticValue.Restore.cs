@@ -14,6 +14,9 @@ public partial class GameStaticValue
     /// <summary>Whether the last restore used the loading scene's preparation.</summary>
     internal static bool LastRestorePrepared { get; private set; }
 
+    /// <summary>Whether a preparation is still running on its worker.</summary>
+    internal static bool PreparedCardsPending => s_savedCards is { IsCompleted: false };
+
     static void ResetRestoreStatics()
     {
         s_savedCards = null;
@@ -249,8 +252,10 @@ public partial class GameStaticValue
             }
             s.List = list;
             s.Cards = [.. cards];
-            s.Warehouse = new Dictionary<int, ItemData>(s.Cards.Length);
-            s.SnKey = new List<int>(s.Cards.Length);
+            // Room to grow, so the next draws do not rehash 100,000 cards inside their tap.
+            int room = s.Cards.Length + s.Cards.Length / 2 + 64;
+            s.Warehouse = new Dictionary<int, ItemData>(room);
+            s.SnKey = new List<int>(room);
             foreach (var card in s.Cards)
             {
                 s.Warehouse.Add(card.m_sn, card);
