@@ -13,7 +13,7 @@ namespace Starfall.Bench;
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(launchCount: 1, warmupCount: 2, iterationCount: 10, invocationCount: 1)]
-public class StartUpBenchmarks
+public sealed class StartUpBenchmarks : IDisposable
 {
     const int Owned = 100_000;
     const int Removals = 10_000;
@@ -39,7 +39,7 @@ public class StartUpBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _host?.Dispose();
+    public void Dispose() => _host?.Dispose();
 
     /// <summary>A new program with the tables read and the save of a late game in the store.</summary>
     void NewRun()
