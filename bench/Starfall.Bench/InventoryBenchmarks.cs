@@ -13,6 +13,7 @@ namespace Starfall.Bench;
 /// scene has prepared it, ≤ 1 ms), sorted list after one added card ≤ 5 ms, ten cards added with their list
 /// writes ≤ 1 ms and ≤ 16 KB allocated (the list texts are made at saves, not here), store save ≤ 50 ms.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "BenchmarkDotNet disposes through [GlobalCleanup], not IDisposable")]
 [MemoryDiagnoser]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
 [CategoriesColumn]
