@@ -194,7 +194,13 @@ public class StartUpTests : GameTest
             Refresh = (GameStaticValue.m_isNeedRefreshWarehouseList, GameStaticValue.m_isNeedRefreshWarehouseTypeMarge),
             Collected = Save.GetIllustrationsData(12),
             Warnings = string.Join("|", Warnings.Where(w => w.StartsWith("saved card list", StringComparison.Ordinal))),
+            Sorted = SortedNow(),
         };
+        static string SortedNow()
+        {
+            GameStaticValue.RefreshWarehouseListCore();
+            return string.Join(" ", GameStaticValue.m_WarehouseList!.Select(c => (c.m_sn, c.m_ID)));
+        }
         object AfterPlay()
         {
             GameStaticValue.AddManyItem([5, 12]);
@@ -212,6 +218,7 @@ public class StartUpTests : GameTest
         OpenMain();
         Assert.False(GameStaticValue.LastRestorePrepared);
         var inline = Outcome();
+        Assert.Equal("(1, 5) (2, 12) (4, 12) (3, 30)", SortedNow());
         var inlinePlay = AfterPlay();
 
         Logs.Clear();
