@@ -13,7 +13,7 @@ namespace Starfall.Bench;
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(launchCount: 1, warmupCount: 2, iterationCount: 10, invocationCount: 1)]
-public sealed class StartUpBenchmarks : IDisposable
+public class StartUpBenchmarks : IDisposable
 {
     const int Owned = 100_000;
     const int Removals = 10_000;
@@ -39,7 +39,11 @@ public sealed class StartUpBenchmarks : IDisposable
     }
 
     [GlobalCleanup]
-    public void Dispose() => _host?.Dispose();
+    public void Dispose()
+    {
+        _host?.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     /// <summary>A new program with the tables read and the save of a late game in the store.</summary>
     void NewRun()
