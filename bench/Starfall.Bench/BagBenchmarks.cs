@@ -51,6 +51,9 @@ sealed class BagScene : IDisposable
         Nav.m_LoginTime = float.MaxValue;
         // As after the start-up sign-in: the consistency check has run, so no tip covers the screen later.
         GameStaticValue.m_CheckPlayerLogin = true;
+        // The connectivity icon reads the machine's network interfaces every frame and allocates doing so; its own
+        // suite measures that, and here it would hide what the backpack costs.
+        CheckNetwork.Reachability = static () => NetworkReachability.ReachableViaLocalAreaNetwork;
         Host.RunFrames(5, Dt);
         if (GameStaticValue.m_Warehouse.Count != Owned) throw new InvalidOperationException($"restored {GameStaticValue.m_Warehouse.Count} cards");
     }
