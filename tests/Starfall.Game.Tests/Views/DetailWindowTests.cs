@@ -42,6 +42,18 @@ public class DetailWindowTests : GameTest
         Assert.True(Window.m_MaskCollider!.Enabled && Window.m_CharPicCollider!.Enabled);
     }
 
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 2)]
+    public void Each_opening_counts_the_detail_event_while_signed_in(bool signedIn, long counted)
+    {
+        GooglePlayGameKriv.m_IsLogin = signedIn;
+        OpenFirstCard(3);
+        Close();
+        Tap(BagCells()[0].View.m_Portrait!);
+        Assert.Equal(counted, Service.Events.GetValueOrDefault(GameStaticValue.GetEventRealKey(StateManager.OpenedEvent)));
+    }
+
     [Fact]
     public void Each_opening_switches_the_picture_between_f101_and_f102()
     {
