@@ -17,7 +17,7 @@ public static class MainScene
         // Registered before the first frame, which the state holder's first-frame step needs.
         new GameObject("PlayerSaveDataManager").AddComponent<PlayerSaveDataManager>();
         var service = new GameObject("GooglePlayGameKriv").AddComponent<GooglePlayGameKriv>();
-        service.m_Client = StarfallGame.GameServiceClient;
+        service._client = StarfallGame.GameServiceClient;
         // Configures the client and makes the first sign-in attempt, whose completion starts the income.
         new GameObject("TestScript").AddComponent<TestScript>().GP_manager = service;
         // The pool lists read the level, the save store and the achievement flags registered above.
@@ -25,6 +25,7 @@ public static class MainScene
         // Position 0 is the lobby's display; position 1 belongs to the draw screen.
         money.m_MoneyUIManager = [MainStatusView.Build(), null];
         DrawExpManager.Build();
+        ServicesLobby.Build(service);
         // Tips, marquee and loading indicator above every screen.
         PresentationLayer.Build();
     }

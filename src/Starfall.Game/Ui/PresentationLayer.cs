@@ -105,6 +105,9 @@ public static class PresentationLayer
         loading.SetActive(false);
     }
 
+    /// <summary>Closing a tip ends a daily-reward request and hides the loading indicator.</summary>
+    static void CloseServiceTip() => GooglePlayGameKriv._instance?.OnClickTipMask();
+
     static void BuildTip()
     {
         var root = Root("Tip UI Root", TipDepth);
@@ -116,6 +119,7 @@ public static class PresentationLayer
         mask.GameObject.AddComponent<BoxCollider>();
         var maskButton = mask.GameObject.AddComponent<Button>();
         maskButton.OnClick.Add(tip.OnClickTipMask);
+        maskButton.OnClick.Add(CloseServiceTip);
         maskButton.TweenTarget = panel;   // a dark veil that lights up under the pointer looks like a fault
 
         var box = Node(tip, "TipBox", 0, 40);
@@ -142,7 +146,7 @@ public static class PresentationLayer
         log.GameObject.SetActive(false);
 
         var bottom = Node(box.Transform, "TipBottom", 0, -158);
-        UiBuild.Button(bottom.Transform, "TipClose", "確定", "button_gold", 0, 0, 220, 84, tip.OnClickTipMask, 3);
+        UiBuild.Button(bottom.Transform, "TipClose", "確定", "button_gold", 0, 0, 220, 84, tip.OnClickTipMask, 3).OnClick.Add(CloseServiceTip);
 
         tip.m_TipText = text;
         tip.m_TipText_Log = log;
