@@ -20,18 +20,18 @@ public static class ServicesLobby
     public static void Build(GooglePlayGameKriv service)
     {
         var root = UiBuild.Root("Services UI Root");
-        root.GetComponent<Panel>()!.Depth = ButtonsDepth;
+        (root.GetComponent<Panel>() ?? root.GameObject.AddComponent<Panel>()).Depth = ButtonsDepth;
 
         var name = UiBuild.Label(root, "PlayerName", "", 0, 500, 32, 1);
         name.Color = Gold;
         name.SupportMarkup = false;   // the player's own text
         service.m_lbPlayerName = name;
 
-        UiBuild.Button(root, "DailyRewardButton", "每日獎勵", "button_gold", -230, -300, 210, 96, service.OnClickShowGetDiamondManu, 1);
-        UiBuild.Button(root, "AchievementsButton", "成就", "button", 0, -300, 210, 96, service.OnClickShowTotalAchievement, 1);
-        UiBuild.Button(root, "LeaderboardButton", "排行榜", "button", 230, -300, 210, 96, service.OnClickShowLeaderBtn, 1);
+        UiBuild.Button(root, "DailyRewardButton", "每日獎勵", "button_gold", -230, -440, 210, 96, service.OnClickShowGetDiamondManu, 1);
+        UiBuild.Button(root, "AchievementsButton", "成就", "button", 0, -440, 210, 96, service.OnClickShowTotalAchievement, 1);
+        UiBuild.Button(root, "LeaderboardButton", "排行榜", "button", 230, -440, 210, 96, service.OnClickShowLeaderBtn, 1);
 
-        var score = UiBuild.Button(root, "ScoreButton", "查看卡片分數", "button", 0, -420, 440, 80, service.OnClickShowScore, 1);
+        var score = UiBuild.Button(root, "ScoreButton", "查看卡片分數", "button", 0, -555, 440, 80, service.OnClickShowScore, 1);
         var scoreLabel = score.GameObject.Transform.Find("Label")!.GameObject.GetComponent<Label>()!;
         scoreLabel.FontSize = 32;
         service.m_labelScore = scoreLabel;
@@ -42,7 +42,7 @@ public static class ServicesLobby
     static void BuildNamePanel(GooglePlayGameKriv service, Label lobbyName)
     {
         var root = UiBuild.Root("Name UI Root");
-        root.GetComponent<Panel>()!.Depth = NamePanelDepth;
+        (root.GetComponent<Panel>() ?? root.GameObject.AddComponent<Panel>()).Depth = NamePanelDepth;
         var panel = new GameObject("CreateNamePanel", root.Transform);
         var manager = panel.AddComponent<CreatePlayerNameManager>();
 

@@ -63,7 +63,7 @@ public sealed class GameServiceScreens : Behaviour
         _catalog = catalog;
         _time = time;
         var root = GameObject.AddComponent<UiRoot>();
-        root.GameObject.GetComponent<Panel>()!.Depth = OverlayDepth;
+        (root.GetComponent<Panel>() ?? root.GameObject.AddComponent<Panel>()).Depth = OverlayDepth;
 
         var dim = Rect(Transform, "Dim", 0, 0, UiRoot.CanvasWidth, UiRoot.CanvasHeight, Dim, 0);
         dim.GameObject.AddComponent<BoxCollider>();
