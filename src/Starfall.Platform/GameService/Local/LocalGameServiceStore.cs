@@ -104,12 +104,13 @@ public sealed class LocalGameServiceStore : IDisposable
             db.Open();
             try
             {
+                // Checked before anything is written, so a bad file is set aside exactly as it was found.
+                if (existed) CheckContent(db);
                 string mode = Scalar(db, "PRAGMA journal_mode=WAL")?.ToString() ?? "";
                 if (!mode.Equals("wal", StringComparison.OrdinalIgnoreCase))
                     throw new SqliteException($"journal mode stays '{mode}'", 10);
                 Exec(db, "PRAGMA synchronous=NORMAL");
-                if (existed) CheckContent(db);
-                else CreateSchema(db, now);
+                if (!existed) CreateSchema(db, now);
                 AddCatalog(db, catalog, seed: !existed);
             }
             catch (SqliteException e) when (IsBadContent(e))
