@@ -6,6 +6,7 @@ namespace Starfall.Game.Tests.Services;
 public class NameAndMissionTests : GameTest
 {
     static GooglePlayGameKriv Kriv => GooglePlayGameKriv._instance!;
+    static readonly int[] BandStarts = [100, 500, 1500, 5000, 50000];
 
     [Theory]
     [InlineData("A_b c!9", "Abc9")]
@@ -74,7 +75,7 @@ public class NameAndMissionTests : GameTest
         OpenMain();
         Save.SetTotalDarwTimes(draws);
         Assert.Equal(band, GameStaticValue.GetDrawTimesRange());
-        Assert.Equal(band == 0 ? 0 : new[] { 100, 500, 1500, 5000, 50000 }[band - 1], GameStaticValue.GetAchievementDrawTimes(band));
+        Assert.Equal(band == 0 ? 0 : BandStarts[band - 1], GameStaticValue.GetAchievementDrawTimes(band));
     }
 
     [Fact]
