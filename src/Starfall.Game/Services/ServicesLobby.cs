@@ -22,7 +22,7 @@ public static class ServicesLobby
         var root = UiBuild.Root("Services UI Root");
         (root.GetComponent<Panel>() ?? root.GameObject.AddComponent<Panel>()).Depth = ButtonsDepth;
 
-        var name = UiBuild.Label(root, "PlayerName", "", 0, 500, 32, 1);
+        var name = UiBuild.Label(root, "PlayerName", "", 0, 440, 32, 1);
         name.Color = Gold;
         name.SupportMarkup = false;   // the player's own text
         service.m_lbPlayerName = name;
