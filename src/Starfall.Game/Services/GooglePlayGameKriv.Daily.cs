@@ -102,8 +102,8 @@ public partial class GooglePlayGameKriv
             "恭喜領取了登入{0}日獎勵本日獎勵[9999ff]{1}鑽石[-],下次領取為21小時之後", num, diamonds), false);
     }
 
-    /// <summary>Closing the tip: a daily claim may be started again and the loading indicator goes.</summary>
-    public void OnClickTipMask()
+    /// <summary>A tip closed: a daily claim may be started again and the loading indicator goes.</summary>
+    public void EndDailyRequest()
     {
         m_isWaitGoogleToGetDaily = false;
         LoadingManager._instance?.HideLoadingEffect();
