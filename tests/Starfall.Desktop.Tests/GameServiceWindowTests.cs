@@ -48,7 +48,7 @@ public sealed class GameServiceWindowTests : IDisposable
     {
         EarlierRunWithCards();
         // Canvas units: the name field at 590 and its confirm at 720 (the entry opens 5 s after the sign-in at 1 s);
-        // the daily, achievements and leaderboard buttons at y 1080; the tip's close button at 758.
+        // the lobby tiles: daily reward (445, 680), achievements (615, 680), leaderboards (360, 870); the tip's close at 758.
         var file = Path.Combine(_dir, "steps.txt");
         File.WriteAllText(file, $"""
             wait 0.3
@@ -59,17 +59,17 @@ public sealed class GameServiceWindowTests : IDisposable
             type 星落旅人
             click 360 720
             wait 0.5
-            click 130 1080
+            click 445 680
             wait 0.5
             screenshot {Shot("daily")}
             click 360 758
             wait 0.3
-            click 360 1080
+            click 615 680
             wait 0.5
             screenshot {Shot("achievements")}
             key escape
             wait 0.3
-            click 590 1080
+            click 360 870
             wait 0.5
             screenshot {Shot("leaderboards")}
             click 360 20
@@ -99,6 +99,7 @@ public sealed class GameServiceWindowTests : IDisposable
         Assert.Contains(boards, t => t.Text == "卡片分數");
         var lobby = Dump("lobby").Texts;
         Assert.DoesNotContain(lobby, t => t.Text == "歷史紀錄");   // the tap outside closed it
+        Assert.Contains(lobby, t => t.Text == "每日獎勵");
         Assert.Contains(lobby, t => t.Text == "星落旅人");       // the accepted name in the lobby
 
         // Escape closed the achievements screen instead of quitting; the account holds the claim and the posts.

@@ -21,7 +21,7 @@ public static class ServicesLobby
         name.SupportMarkup = false;   // the player's own text
         service.m_lbPlayerName = name;
 
-        var score = UiBuild.Button(lobby, "Btn_Score", StringManager.GetS("score"), service.OnClickShowScore, y: ScoreY, w: 440, h: 64,
+        var score = UiBuild.Button(lobby, "Btn_Score", StringManager.GetS("score") + "點擊查看", service.OnClickShowScore, y: ScoreY, w: 440, h: 64,
             depth: 2, style: UiTheme.Secondary with { FontSize = 28 });
         service.m_labelScore = score.GetComponentInChildren<Label>();
 
@@ -44,7 +44,7 @@ public static class ServicesLobby
         UiBuild.Label(manager, "NameHint", "只能使用文字與數字", y: 140, size: UiTheme.FontSmall, depth: 3, color: UiTheme.LogText);
 
         var box = UiBuild.Sprite(manager, "NameInput", sprite: "panel_frame", y: 50, w: 480, h: 80, depth: 3, kind: SpriteKind.Sliced,
-            color: new Color(0.85f, 0.8f, 0.6f));
+            color: UiTheme.StarWhite);
         box.GameObject.AddComponent<BoxCollider>();
         var text = UiBuild.Label(box, "Text", x: -220, size: UiTheme.FontBody, depth: 4);
         text.Pivot = new Vector2(0, 0.5f);

@@ -145,7 +145,7 @@ public sealed class GameServiceScreens : Behaviour
                 : a.Unlocked ? "1 / 1" : "0 / 1";
             Text(row.Transform, "Progress", progress, left + barWidth + 16, -40, 22, Color.White, 2).Pivot = new Vector2(0, 0.5f);
             if (a.UnlockedUtcMs is long ms)
-                Text(row.Transform, "UnlockedAt", "解鎖於 " + LocalTime(ms).ToString("yyyy/MM/dd HH:mm", CultureInfo.InvariantCulture), right, -40, 20, Mist, 2)
+                Text(row.Transform, "UnlockedAt", "解鎖於 " + LocalTime(ms).ToString("yyyy/MM/dd HH:mm", CultureInfo.InvariantCulture), right, 2, 20, Mist, 2)
                     .Pivot = new Vector2(1, 0.5f);
             i++;
         }
