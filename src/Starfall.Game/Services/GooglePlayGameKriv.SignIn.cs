@@ -1,4 +1,3 @@
-using System.Reflection;
 using Starfall.Engine;
 
 namespace Starfall.Game;
@@ -111,21 +110,8 @@ public partial class GooglePlayGameKriv
         m_CheckName = true;
     }
 
-    /// <summary>
-    /// NetworkLogin._instance.SendLogin(), when the network component is part of this build and registered. It is
-    /// looked up by name so the name check works whether or not that component exists yet.
-    /// </summary>
-    internal static void SendLoginToNetwork()
-    {
-        s_networkLogin ??= typeof(GooglePlayGameKriv).Assembly.GetType("Starfall.Game.NetworkLogin") ?? typeof(void);
-        if (s_networkLogin == typeof(void)) return;
-        var instance = s_networkLogin.GetField("_instance", BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static)?.GetValue(null);
-        if (instance is null) return;
-        try { s_networkLogin.GetMethod("SendLogin", Type.EmptyTypes)?.Invoke(instance, null); }
-        catch (TargetInvocationException e) { Log.Error($"NetworkLogin.SendLogin: {e.InnerException?.Message}"); }
-    }
-
-    static Type? s_networkLogin;
+    /// <summary>Tells the network component of the sign-in; without a registered one nothing is sent.</summary>
+    internal static void SendLoginToNetwork() => NetworkLogin._instance?.SendLogin();
 }
 
 /// <summary>The main screen's start-up component: configures the client, then makes the first sign-in attempt a second later.</summary>
