@@ -63,6 +63,9 @@ public static class DesktopApp
             return 2;
         }
 
+        // The main scene's first build would otherwise compile most of the game inside one frame of start-up.
+        _ = CodeWarmUp.Start(typeof(Starfall.Game.StarfallGame).Assembly, typeof(GameHost).Assembly);
+
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         bool noDisplay = !DisplayCheck.DisplayAnswers();

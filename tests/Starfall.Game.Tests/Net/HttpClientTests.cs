@@ -172,7 +172,9 @@ public sealed class HttpClientTests : NetTest, IAsyncLifetime
         RunUntil(() => _server.Seen.Any(r => r.Path == "/slow"));
         GameObject.Destroy(send.GameObject);
         Frames(1);
+#pragma warning disable xUnit1031 // the game loop under test is synchronous; the wait is bounded
         Assert.True(_server.SlowAborted.Task.Wait(TimeSpan.FromSeconds(10)));
+#pragma warning restore xUnit1031
         RunUntil(() => request.IsDone);
         Assert.Equal("cancelled", request.Error);
     }

@@ -112,7 +112,9 @@ public sealed class SocketListenerTests : IDisposable
         Assert.InRange(text.Length, 1, NetworkToApache.ReceiveBufferSize);
         Assert.Equal(Encoding.ASCII.GetString(big, 0, text.Length), text);
         _listener.Dispose();
+#pragma warning disable xUnit1031 // the listener under test is synchronous; the wait is bounded
         Assert.True(writer.Wait(TimeSpan.FromSeconds(10)));
+#pragma warning restore xUnit1031
     }
 
     [Fact]

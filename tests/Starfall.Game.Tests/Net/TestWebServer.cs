@@ -72,13 +72,13 @@ public sealed class TestWebServer : IAsyncDisposable
         app.MapPost("/CallSql.php", (HttpContext c) => Results.Text(Echo(c, "sql"), "application/json"));
         app.MapGet("/test.php", (HttpContext c) => Results.Text($"get {c.Request.Query["username"]} {c.Request.Query["password"]}"));
         app.MapPost("/test2.php", async (HttpContext c, CancellationToken _) => Results.Text("post2 " + await BodyText(c)));
-        app.MapPost("/test3.php", async (HttpContext c, CancellationToken _) =>
+        app.MapPost("/test3.php", async (HttpContext c, CancellationToken ct) =>
         {
-            var form = await c.Request.ReadFormAsync();
+            var form = await c.Request.ReadFormAsync(ct);
             var file = form.Files["picture"];
             if (file is null) return Results.Text("no picture", statusCode: 400);
             using var ms = new MemoryStream();
-            await file.CopyToAsync(ms);
+            await file.CopyToAsync(ms, ct);
             return Results.Bytes(ms.ToArray(), "image/png");
         });
         app.MapPost("/test4.php", () => server!.Test4SaysError ? Results.Text("error") : Results.Bytes(Png, "image/png"));
@@ -121,7 +121,7 @@ public sealed class TestWebServer : IAsyncDisposable
         if (c.Request.HasFormContentType && c.Request.ContentType?.StartsWith("multipart/", StringComparison.Ordinal) == true)
         {
             var form = await c.Request.ReadFormAsync();
-            file = form.Files.FirstOrDefault();
+            file = form.Files.Count > 0 ? form.Files[0] : null;
             if (file is not null)
             {
                 using var f = new MemoryStream();
