@@ -98,7 +98,8 @@ public class SmallBehaviourTests : GameTest
         var renderer = new RecordingRenderer();
         UiRoot.Renderer = renderer;
         OpenMain();
-        var lobbyButton = UiBuild.Button(GameObject.Find("Main UI Root")!.GetComponent<UiRoot>()!, "LobbyButton", "背包", () => { },
+        // On a root of its own above the lobby's tiles, below the indicator.
+        var lobbyButton = UiBuild.Button(UiBuild.Root("Probe UI Root", MainScreens.ScreenDepth), "LobbyButton", "背包", () => { },
             y: -260, w: 200, h: 80, depth: 5);
         Assert.StartsWith("ins:LoadingManager(", GameStaticValue.m_AddToDebugLog);
         LoadingManager._instance!.ShowLoadingEffect();
