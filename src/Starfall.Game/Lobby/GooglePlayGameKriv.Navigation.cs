@@ -78,7 +78,7 @@ public partial class GooglePlayGameKriv
         Show(m_Lobby, false);
         Show(m_Illustrations, true);
         Show(m_BackBtn, true);
-        GameStaticValue.m_IllustrationsCounts = GameStaticValue._instance?.GetIllustrationsScore() ?? GameStaticValue.CollectedCards();
+        GameStaticValue.m_IllustrationsCounts = GameStaticValue._instance?.GetIllustrationsScore() ?? 0;
         GameStaticValue.m_IllustrationType = true;
         int n = GameStaticValue.m_Illustrations?.Count ?? 0;
         m_ItemGrid?.Reposition(null);
