@@ -47,10 +47,13 @@ public class DetailWindowTests : GameTest
     [InlineData(true, 2)]
     public void Each_opening_counts_the_detail_event_while_signed_in(bool signedIn, long counted)
     {
-        GooglePlayGameKriv.m_IsLogin = signedIn;
         OpenFirstCard(3);
         Close();
-        Tap(BagCells()[0].View.m_Portrait!);
+        GooglePlayGameKriv.m_IsLogin = signedIn;
+        var card = BagCells()[0].m_itemData!;
+        StateManager.SetWindowState(card);
+        Window.OnClickMask();
+        StateManager.SetWindowState(card);
         Assert.Equal(counted, Service.Events.GetValueOrDefault(GameStaticValue.GetEventRealKey(StateManager.OpenedEvent)));
     }
 
