@@ -1,11 +1,8 @@
-using Starfall.Engine;
-using Starfall.Game;
-
 namespace Starfall.Desktop.Tests;
 
 /// <summary>
-/// Plays the game in its real window as a player would, from the title through the backpack, the collection book and
-/// the card detail window, and checks each step's screenshot and what the renderer drew.
+/// Plays the game in its real window as a player would, from the title through a draw, the backpack, the collection
+/// book and the card detail window, and checks each step's screenshot and what the renderer drew.
 /// </summary>
 public sealed class PlayLoopWindowTests : IDisposable
 {
@@ -24,21 +21,6 @@ public sealed class PlayLoopWindowTests : IDisposable
     static List<string> Texts(DrawDumpFile dump) => [.. dump.Texts.Select(t => t.Text)];
 
     DrawDumpFile Dump(string name) => DrawDumpFile.Read(Path.ChangeExtension(Shot(name), ".draws.json"));
-
-    /// <summary>
-    /// A save as a finished earlier run leaves it: the owned cards in the saved card list and each card's collection
-    /// count, so the game restores them at start-up exactly as it restores a player's cards.
-    /// </summary>
-    internal static void SeedSave(string dataDir, IReadOnlyList<int> cardIds)
-    {
-        Directory.CreateDirectory(dataDir);
-        using var store = new FileSettingsStore(dataDir);
-        store.SetInt("First", 1);
-        store.SetString("Item", string.Join(",", cardIds.Select(CardListCodec.StoredText)));
-        foreach (var group in cardIds.GroupBy(id => id))
-            store.SetInt("Illustrations" + group.Key, group.Count() + SaveFormat.IllustrationsOffset);
-        store.Save();
-    }
 
     GameProcess.Result Run(string script, params string[] extra)
     {
@@ -82,21 +64,46 @@ public sealed class PlayLoopWindowTests : IDisposable
         return sum / n;
     }
 
-    // Canvas points, y down. Lobby: backpack tile (275, 680), collection book tile (445, 680); back (98, 210).
-    // Backpack: total tab (235, 300), by-kind tab (485, 300). First card cell of a grid (120, 460). Detail window:
-    // character picture (360, 700), close button (600, 70).
+    static List<int> Numbers(IEnumerable<DrawDumpFile.TextRect> labels) =>
+        [.. labels.Select(t => int.Parse(t.Text, System.Globalization.CultureInfo.InvariantCulture))];
+
+    static IEnumerable<DrawDumpFile.TextRect> NumberLabels(DrawDumpFile dump) =>
+        dump.Texts.Where(t => t.Alpha > 0.9f && t.Clip is not null && Math.Abs(t.Size - 20) < 0.5f);
+
+    // Canvas points, y down. The name entry after the first sign-in: its field (360, 590), its confirm (360, 720).
+    // Lobby: draw button (360, 490), backpack tile (105, 680), collection book tile (275, 680);
+    // back (98, 210). Draw screen: the first pool, the newcomers' ten-card pack for 500 gold (360, 340); a tap
+    // anywhere skips the animation; the results' confirm button (360, 1035). Backpack: by-kind tab (485, 300).
+    // First card cell of a grid (120, 460). Detail window: character picture (360, 700), close button (600, 70).
     [Fact]
-    public void A_player_looks_through_the_backpack_the_collection_book_and_a_card_and_comes_back()
+    public void A_player_draws_cards_and_finds_them_in_the_backpack_the_collection_book_and_the_detail_window()
     {
-        int[] owned = [2, 5, 5, 9, 1];
-        SeedSave(Path.Combine(_dir, "data"), owned);
         var r = Run($"""
             wait 0.3
             screenshot {Shot("title")}
             click 360 860
-            wait 1
+            wait 7.5
+            click 360 590
+            type 星落旅人
+            click 360 720
+            wait 0.5
             screenshot {Shot("lobby")}
-            click 275 680
+            click 360 490
+            wait 0.5
+            screenshot {Shot("draw")}
+            click 360 340
+            wait 0.7
+            screenshot {Shot("anim1")}
+            wait 1.4
+            screenshot {Shot("anim2")}
+            click 360 640
+            wait 0.5
+            screenshot {Shot("results")}
+            click 360 1035
+            wait 0.3
+            click 98 210
+            wait 0.3
+            click 105 680
             wait 0.4
             screenshot {Shot("bag_total")}
             click 485 300
@@ -104,7 +111,7 @@ public sealed class PlayLoopWindowTests : IDisposable
             screenshot {Shot("bag_kinds")}
             click 98 210
             wait 0.3
-            click 445 680
+            click 275 680
             wait 0.4
             screenshot {Shot("book")}
             click 120 460
@@ -134,23 +141,38 @@ public sealed class PlayLoopWindowTests : IDisposable
         Assert.Contains("開始遊戲", title);
         Shown("lobby", out var lobby);
         Assert.Contains("星落大廳", lobby);
+        Assert.Contains("星落旅人", lobby);
+        Shown("draw", out var draw);
+        Assert.Contains("新手星靈禮包", draw);
+
+        // Two plays of the animation, one card each, then the skip shows all ten.
+        Shown("anim1", out var anim1);
+        Assert.Contains("1 / 10", anim1);
+        Shown("anim2", out var anim2);
+        Assert.Contains("2 / 10", anim2);
+        var results = Shown("results", out var resultTexts);
+        Assert.Contains("新手星靈禮包", resultTexts);
+        var drawn = Numbers(NumberLabels(results));
+        Assert.Equal(10, drawn.Count);
+        Assert.All(drawn, id => Assert.InRange(id, 1, 299));
 
         var total = Shown("bag_total", out var totalTexts);
-        Assert.Contains("目前總卡數:5", totalTexts);
-        Assert.Equal(["1", "2", "5", "5", "9"], CellNumbers(total));
-        // By kind: each number with its count (1 ×1, 2 ×1, 5 ×2, 9 ×1).
+        Assert.Contains("目前總卡數:10", totalTexts);
+        Assert.Equal(drawn.Order(), Numbers(NumberLabels(total)).Order());
+        // By kind: each drawn card once, with its count beside it.
         var kinds = Shown("bag_kinds", out _);
-        Assert.Equal(["1", "1", "1", "1", "2", "2", "5", "9"], CellNumbers(kinds));
+        var expectedKinds = drawn.GroupBy(id => id).SelectMany(g => new[] { g.Key, g.Count() }).Order();
+        Assert.Equal(expectedKinds, Numbers(NumberLabels(kinds)).Order());
 
+        var distinct = drawn.Distinct().ToList();
         var book = Shown("book", out var bookTexts);
-        Assert.Contains("圖鑑開啟數量 : 4/299", bookTexts);
+        Assert.Contains($"圖鑑開啟數量 : {distinct.Count}/299", bookTexts);
         var png = Png.Read(Shot("book"));
-        var idLabels = book.Texts.Where(t => t.Alpha > 0.9f && t.Clip is not null && Math.Abs(t.Size - 20) < 0.5f
-            && t.Y + t.H < t.Clip.Value.Y + t.Clip.Value.H - 200).ToList();   // cells whole in view
-        var collected = idLabels.Where(t => owned.Contains(int.Parse(t.Text, System.Globalization.CultureInfo.InvariantCulture))).ToList();
-        var masked = idLabels.Except(collected).ToList();
-        Assert.Equal(4, collected.Count);
-        Assert.True(masked.Count >= 8, $"only {masked.Count} uncollected cells in view");
+        var inView = NumberLabels(book).Where(t => t.Y + t.H < t.Clip!.Value.Y + t.Clip.Value.H - 200).ToList();   // cells whole in view
+        var collected = inView.Where(t => distinct.Contains(int.Parse(t.Text, System.Globalization.CultureInfo.InvariantCulture))).ToList();
+        var masked = inView.Except(collected).ToList();
+        Assert.Equal(distinct.Count(id => id <= 12), collected.Count);
+        Assert.True(collected.Count > 0 && masked.Count > 0, $"{collected.Count} collected and {masked.Count} masked cells in view");
         double darkest = collected.Min(t => CellBrightness(png, book, t)), brightest = masked.Max(t => CellBrightness(png, book, t));
         Assert.True(darkest > brightest * 1.5, $"collected cells ({darkest:0}) do not stand out from the masked ones ({brightest:0})");
 
@@ -158,7 +180,7 @@ public sealed class PlayLoopWindowTests : IDisposable
         Assert.Contains("ID : 1", detail);
         Assert.Contains("名稱 : 星落聖靈", detail);
         Assert.Contains("星等10", detail);
-        Assert.Contains("已抽次數 : 1", detail);
+        Assert.Contains($"已抽次數 : {drawn.Count(id => id == 1)}", detail);
         Shown("speech3", out var speech3);
         Assert.Contains("即...即使你這樣子，圖也還是不會換的喲!", speech3);
         Shown("speech4", out var speech4);
@@ -167,9 +189,9 @@ public sealed class PlayLoopWindowTests : IDisposable
 
         Shown("closed", out var closed);
         Assert.DoesNotContain("ID : 1", closed);
-        Assert.Contains("圖鑑開啟數量 : 4/299", closed);
+        Assert.Contains($"圖鑑開啟數量 : {distinct.Count}/299", closed);
         Shown("back", out var back);
         Assert.Contains("星落大廳", back);
-        Assert.DoesNotContain("圖鑑開啟數量 : 4/299", back);
+        Assert.DoesNotContain($"圖鑑開啟數量 : {distinct.Count}/299", back);
     }
 }
