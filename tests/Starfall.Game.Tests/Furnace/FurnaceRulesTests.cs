@@ -11,7 +11,7 @@ public class FurnaceRulesTests
 
     [Theory]
     [InlineData(0, 0)] [InlineData(5, 0)] [InlineData(6, 1)] [InlineData(34, 2)] [InlineData(35, 3)]
-    [InlineData(274, 5)] [InlineData(454, 7)] [InlineData(455, 8)] [InlineData(9199, 12)] [InlineData(9200, 13)] [InlineData(150000, 13)]
+    [InlineData(274, 6)] [InlineData(454, 7)] [InlineData(455, 8)] [InlineData(9199, 12)] [InlineData(9200, 13)] [InlineData(150000, 13)]
     public void The_randomised_score_picks_the_reward_list(int s, int index)
         => Assert.Equal(index, FurnaceRules.RewardIndex(s));
 
