@@ -11,8 +11,8 @@ public partial class SmallGameManager : Behaviour
 {
     /// <summary>
     /// Tables in which neither card can wear the other down (two healers, no attack) would fight forever; after
-    /// this many rounds the card with more HP left wins. Shipped fighters average 12 rounds; the longest of
-    /// 400 000 seeded fights took 87.
+    /// this many rounds the card with more HP left wins. Shipped fighters average 22 rounds; the longest of
+    /// 400 000 seeded fights took 117.
     /// </summary>
     public const int MaxRounds = 200;
 

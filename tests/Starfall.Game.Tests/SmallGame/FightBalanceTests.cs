@@ -39,6 +39,7 @@ public class FightBalanceTests(ITestOutputHelper output) : BattleTest
     [Theory]
     [InlineData(1)]
     [InlineData(2024)]
+    [InlineData(77)]
     public void The_left_card_wins_at_most_52_percent_of_the_shipped_fights(int seed)
     {
         var (share, worst, rounds) = Measure(seed);
