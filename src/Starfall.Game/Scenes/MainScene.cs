@@ -25,6 +25,7 @@ public static class MainScene
         // Position 0 is the lobby's display; position 1 belongs to the draw screen.
         money.m_MoneyUIManager = [MainStatusView.Build(), null];
         DrawExpManager.Build();
+        LobbyScreens.Build();
         // Tips, marquee and loading indicator above every screen.
         PresentationLayer.Build();
     }
