@@ -10,6 +10,7 @@ namespace Starfall.Bench;
 /// A furnace sacrifice of 20 cards from a warehouse of 100,000: removal, the card-list writes into the settings
 /// store (kept in memory: the disk write is the save's own cost) and the grid refresh. Target ≤ 16 ms.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "BenchmarkDotNet disposes through [GlobalCleanup], not IDisposable")]
 [MemoryDiagnoser]
 [SimpleJob(launchCount: 1, warmupCount: 2, iterationCount: 15, invocationCount: 1)]
 public class FurnaceBenchmarks
@@ -82,6 +83,7 @@ public class FurnaceBenchmarks
 }
 
 /// <summary>One small-game fight between two shipped fighters, story included. Target ≤ 1 ms.</summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "BenchmarkDotNet disposes through [GlobalCleanup], not IDisposable")]
 [MemoryDiagnoser]
 public class SmallGameFightBenchmarks
 {

@@ -27,10 +27,6 @@ public partial class SmallGameManager : Behaviour
     /// <summary>Skill descriptions by skill id; kept for the life of the object.</summary>
     public Dictionary<int, string> m_QueueDicContent = [];
 
-    // The match flow announces the result; without it the fight only writes its story.
-    partial void LeftWin();
-    partial void RightWin();
-
     /// <summary>Fights rounds from round 1 until one card's HP is 0 or less, then declares the other the winner.</summary>
     public void StartSmallGame()
     {

@@ -210,9 +210,10 @@ public partial class SmallGameManager
         else Log.Warning($"small game: fighter {m_PlayerIndex[1]} is not in the table");
     }
 
-    partial void LeftWin() => ShowResult(true);
+    /// <summary>The fight's end when the left card won: the banner, the story and the payment to come.</summary>
+    public void LeftWin() => ShowResult(true);
 
-    partial void RightWin() => ShowResult(false);
+    public void RightWin() => ShowResult(false);
 
     void ShowResult(bool leftWon)
     {

@@ -34,7 +34,6 @@ public class MatchFlowTests : GameTest
     }
 
     static string S(string key) => StringManager.GetS(key);
-    static string TipText => TipManager._Interence!.m_TipText!.Text;
     int Gold => GameStaticValue.m_Gold_R;
     int Diamond => GameStaticValue.m_Diamond_R;
     void Wait(double seconds) => Clock.Advance(TimeSpan.FromSeconds(seconds));
