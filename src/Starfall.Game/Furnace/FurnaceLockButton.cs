@@ -5,11 +5,11 @@ namespace Starfall.Game;
 
 /// <summary>
 /// The lock button of the card detail window: locks or unlocks the shown card's kind against the furnace. The window
-/// hides by alpha, so the button takes taps only while the window is open.
+/// hides by alpha and stays active, so the button is shown (and takes taps) only while the window is open.
 /// </summary>
 public class FurnaceLockButton : Behaviour
 {
-    public BoxCollider? _collider;
+    public GameObject? _button;
     public Label? _caption;
 
     int _shownId = -1;
@@ -18,7 +18,7 @@ public class FurnaceLockButton : Behaviour
     protected override void Update()
     {
         bool open = StateManager._instance is { IsOpen: true };
-        if (_collider is not null) _collider.Enabled = open;
+        if (_button is not null && _button.ActiveSelf != open) _button.SetActive(open);
         var card = StateManager.m_item;
         int id = card?.m_ID ?? 0;
         bool locked = id != 0 && FurnaceLocks.IsLocked(id);

@@ -13,6 +13,9 @@ public partial class FurnaceManager
     /// <summary>The result window's line of life stones gained.</summary>
     public Label? _lbOutcome;
 
+    /// <summary>The furnace's own money display among the money displays; −1 when it has none.</summary>
+    public int _moneyDisplay = -1;
+
     HashSet<int> _lastCopyKinds = [];
 
     partial void SetCell(Transform obj, ItemData card)
@@ -21,7 +24,16 @@ public partial class FurnaceManager
         else obj.GetComponent<BackpackHandler>()?.SetItem(card);
     }
 
-    partial void OnFurnaceShown() => RefreshPreview();
+    partial void OnFurnaceShown()
+    {
+        // The lobby and its status bar are hidden here: the granted life stones float on the furnace's own bar.
+        if (_moneyDisplay >= 0)
+        {
+            MoneyUpdateManager.m_MoneyIndex = _moneyDisplay;
+            GameStaticValue.m_isNeebRefreshMainMenu = true;
+        }
+        RefreshPreview();
+    }
 
     partial void OnSelectionChanged() => RefreshPreview();
 
@@ -61,6 +73,8 @@ public partial class FurnaceManager
 
     partial void ShowResults()
     {
+        // The grid was refreshed before the reward card arrived.
+        RefreshGridList();
         if (m_FurnaceResultsManager is not { } window) return;
         window.GameObject.SetActive(true);
         window.RefreshResults();

@@ -48,7 +48,7 @@ public static class MainScreens
 
     /// <summary>
     /// Builds every screen of the main scene under one backdrop and hands the panels to the navigation object;
-    /// the lobby shows, every other screen starts hidden. Returns the lobby's and the draw screen's money displays.
+    /// the lobby shows, every other screen starts hidden. Returns the money displays: the lobby's, the draw screen's and the furnace's.
     /// </summary>
     public static MoneyUIManager?[] Build(GooglePlayGameKriv nav)
     {
@@ -60,7 +60,8 @@ public static class MainScreens
         nav.m_DrawList = DrawScreen.BuildList(root, nav).GameObject;
         nav.m_Bag = BagScreen.Build(root, nav).GameObject;
         nav.m_Illustrations = IllustrationsScreen.Build(root, nav).GameObject;
-        nav.m_Furnace = FurnaceScreen.Build(root, lobby.Panel.GameObject);
+        var (furnace, furnaceMoney) = FurnaceScreen.Build(root, lobby.Panel.GameObject);
+        nav.m_Furnace = furnace;
         nav.m_SmallGame = SmallGameScreen.Build(root);
         nav.m_MainCard = MainCardScreen.Build(root);
         var back = UiBuild.Panel(root, "BackButton", UiTheme.BackButtonDepth);
@@ -74,6 +75,6 @@ public static class MainScreens
         nav.m_DrawCard = draw.Panel.GameObject;
         foreach (var hidden in new[] { nav.m_DrawCard, nav.m_DrawList, nav.m_Bag, nav.m_Illustrations, nav.m_BackBtn, nav.m_MoneyTip })
             hidden?.SetActive(false);
-        return [lobby.Money, draw.Money];
+        return [lobby.Money, draw.Money, furnaceMoney];
     }
 }

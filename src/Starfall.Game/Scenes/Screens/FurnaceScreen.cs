@@ -13,13 +13,18 @@ public static class FurnaceScreen
 {
     public const float AltarY = 262, PreviewX = 118;
 
-    public static FurnaceManager Build(Component root, GameObject lobby)
+    /// <summary>Its place among the money displays: the furnace shows the life stones it grants on its own status bar.</summary>
+    public const int MoneyDisplay = 2;
+
+    public static (FurnaceManager Furnace, MoneyUIManager Money) Build(Component root, GameObject lobby)
     {
         // On an object that stays active, so the lobby reaches it before the furnace first opens.
         var furnace = UiBuild.Node(root, "FurnaceManager").AddComponent<FurnaceManager>();
         var panel = UiBuild.Panel(root, "Furnace", MainScreens.ScreenDepth);
         furnace.m_ObjFurnace = panel.GameObject;
         furnace.m_Lobby = lobby;
+        var money = ScreenLayout.StatusBar(panel, "FurnaceMoney");
+        furnace._moneyDisplay = MoneyDisplay;
         ScreenLayout.Title(panel, StringManager.GetS("furnace"));
         var back = UiBuild.Button(panel, "Btn_FurnaceBack", StringManager.GetS("back"), furnace.OnClickBackLobby, x: -262,
             y: ScreenLayout.HeaderY, w: 160, h: 72, depth: 3, style: UiTheme.Secondary with { FontSize = UiTheme.FontButton });
@@ -32,7 +37,7 @@ public static class FurnaceScreen
 
         furnace.m_FurnaceResultsManager = BuildResults(root, furnace);
         panel.GameObject.SetActive(false);
-        return furnace;
+        return (furnace, money);
     }
 
     static void BuildAltar(Panel panel, FurnaceManager furnace)
@@ -105,7 +110,8 @@ public static class FurnaceScreen
         var lockButton = frame.GameObject.AddComponent<FurnaceLockButton>();
         var button = UiBuild.Button(frame.GetComponent<Sprite>()!, "Btn_FurnaceLock", StringManager.GetS("furnace_lock"),
             lockButton.OnClickLock, x: 200, y: -395, w: 200, h: 70, depth: 4, style: UiTheme.Secondary with { FontSize = UiTheme.FontSmall + 4 });
-        lockButton._collider = button.GetComponent<BoxCollider>();
+        lockButton._button = button.GameObject;
         lockButton._caption = button.GetComponentInChildren<Label>();
+        button.GameObject.SetActive(false);
     }
 }

@@ -31,8 +31,12 @@ public static class MainCardScreen
         card.m_lbName = UiBuild.Label(box, "Label_Name", "星落聖靈", x: 120, y: 130, size: UiTheme.FontHeading, depth: 4, color: UiTheme.Gold);
         card.m_lbHP = UiBuild.Label(box, "Label_HP", "生命　1200", x: 120, y: 70, size: UiTheme.FontBody, depth: 4);
         card.m_lbATK = UiBuild.Label(box, "Label_ATK", "攻擊　180", x: 120, y: 26, size: UiTheme.FontBody, depth: 4);
-        Label Skill(string name, string text, float y) =>
-            UiBuild.TextBox(box, name, 330, 36, UiTheme.FontSmall - 2, 16, depth: 4, x: 120, y: y);
+        Label Skill(string name, string text, float y)
+        {
+            var label = UiBuild.TextBox(box, name, 330, 36, UiTheme.FontSmall - 2, 16, depth: 4, x: 120, y: y);
+            label.Text = text;
+            return label;
+        }
         card.m_lbSkill1 = Skill("Label_Skill1", "星光守護：受到的傷害降低10%", -40);
         card.m_lbSkill2 = Skill("Label_Skill2", "流星反擊：受到攻擊時20%反擊", -82);
         card.m_lbSkill3 = Skill("Label_Skill3", "聖星祝福：每回合回復2%生命", -124);
@@ -61,6 +65,8 @@ public static class MainCardScreen
 
     static void Style(Button button, ButtonStyle style)
     {
+        // The button puts its normal face back after a press, so the face is changed there too.
+        button.NormalSprite = style.Sprite;
         if (button.GetComponent<Sprite>() is { } face) face.SpriteName = style.Sprite;
         if (button.GetComponentInChildren<Label>() is { } caption) caption.Color = style.Caption;
     }

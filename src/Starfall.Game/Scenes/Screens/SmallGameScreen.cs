@@ -89,8 +89,10 @@ public static class SmallGameScreen
         UiBuild.Clickable(frame, game.OnClickDisableStory);
         var clip = UiBuild.Panel(frame, "StoryClip", MainScreens.ScreenDepth + 1);
         clip.SetClipRegion(0, 0, 640, 196);
-        clip.ClipSoftness = new Vector2(0, 14);
-        var text = UiBuild.Label(clip, "Label_Story", y: -96, size: UiTheme.FontSmall, depth: 6);
+        // Hard edges: a soft clip fades a widget by its centre, and the story label grows far above the clip.
+        clip.ClipSoftness = Vector2.Zero;
+        // The story ends with a line feed: its empty last line sits just below the clip.
+        var text = UiBuild.Label(clip, "Label_Story", y: -98 - UiTheme.FontSmall - 4, size: UiTheme.FontSmall, depth: 6);
         text.Overflow = TextOverflow.ResizeHeight;
         text.Size = new Vector2(620, UiTheme.FontSmall);
         text.Pivot = new Vector2(0.5f, 0f);
