@@ -1,4 +1,3 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Starfall.Engine;
 using Starfall.Engine.Ui;
@@ -8,7 +7,8 @@ namespace Starfall.Bench;
 
 /// <summary>
 /// A furnace sacrifice of 20 cards from a warehouse of 100,000: removal, the card-list writes into the settings
-/// store (kept in memory: the disk write is the save's own cost) and the grid refresh. Target ≤ 16 ms.
+/// store (kept in memory: the disk write is the save's own cost), the grid refresh with its card cells and the preview.
+/// Target ≤ 16 ms.
 /// </summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "BenchmarkDotNet disposes through [GlobalCleanup], not IDisposable")]
 [MemoryDiagnoser]
@@ -40,24 +40,18 @@ public class FurnaceBenchmarks
         _furnace = new GameObject("FurnaceManager").AddComponent<FurnaceManager>();
         _furnace.m_ObjParticle = new GameObject("Particle");
         _furnace.m_FurnaceGrid = Grid();
+        _furnace._lbPreview = new GameObject("Preview").AddComponent<Label>();
         _furnace.OnClickFurnaceShow();
-        _host.RunFrames(1, 0.016f);
+        _host.RunFrames(2, 0.016f);
     }
 
-    static NewGridScrollView Grid()
+    /// <summary>The furnace screen's grid: its own card cells, built from the card template, four to a row.</summary>
+    NewGridScrollView Grid()
     {
+        CardTemplates.Register(_host);
         var root = new GameObject("UiRoot").AddComponent<UiRoot>();
-        var go = new GameObject("FurnaceGrid", root.Transform);
-        go.AddComponent<Panel>().SetClipRegion(0, 0, 660, 760, PanelClipping.SoftClip);
-        var grid = go.AddComponent<NewGridScrollView>();
-        grid.cellWidth = 130;
-        grid.cellHeight = 150;
-        var cell = new GameObject("Cell", go.Transform);
-        cell.AddComponent<Sprite>().Size = new Vector2(120, 140);
-        cell.AddComponent<BoxCollider>();
-        grid.templateObject = cell;
-        grid.Reposition(null);
-        return grid;
+        return CardGrids.Build(root, "FurnaceGrid", 660, 590, 4,
+            grid => CardTemplates.NewCell<FurnaceCardCell>(grid, "FurnaceCell", c => c.OnClickFurnaceCell).GameObject);
     }
 
     [IterationSetup]
