@@ -104,6 +104,7 @@ public static class DesktopApp
                 TextLayout.Metrics = fonts;
                 renderer.LoadSprites();
                 var loop = new FrameLoop(host, renderer, o, script);
+                GameRunOptions.Apply(o);
                 StartScene.RegisterAll(host);
                 host.LoadScene(sceneIndex);
                 code = loop.Run();
