@@ -151,6 +151,9 @@ public sealed class LobbyScreensWindowTests : IDisposable
         var effect = Texts("effect");
         Assert.Contains("已選祭品：0/20", effect);
         Assert.Contains("開始獻祭", effect);
+        // The pointer rests on the result window's mask after the back tap: the mask keeps its dark shade.
+        var corner = Png.Read(Shot("result"))[w / 20, h * 3 / 4];
+        Assert.True(corner.R + corner.G + corner.B < 200, $"the result window's mask shows {corner}");
         var result = string.Concat(Texts("result"));
         Assert.Contains("熔爐的回禮", result);
         Assert.Matches("生命石×[45]", result);

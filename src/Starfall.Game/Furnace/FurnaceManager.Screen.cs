@@ -64,12 +64,16 @@ public partial class FurnaceManager
         }
         else
         {
-            text.Append('\n').Append(BattleText.Format(StringManager.GetS("furnace_score"), preview.ScoreMin, preview.ScoreMax));
-            text.Append('\n').Append(BattleText.Format(StringManager.GetS("furnace_rank"), preview.RankMin, preview.RankMax));
-            text.Append('\n').Append(BattleText.Format(StringManager.GetS("furnace_life"), preview.LifeMin, preview.LifeMax));
+            text.Append('\n').Append(BattleText.Format(StringManager.GetS("furnace_score"), Range(preview.ScoreMin, preview.ScoreMax)));
+            text.Append('\n').Append(BattleText.Format(StringManager.GetS("furnace_rank"), Range(preview.RankMin, preview.RankMax)));
+            text.Append('\n').Append(BattleText.Format(StringManager.GetS("furnace_life"), Range(preview.LifeMin, preview.LifeMax)));
         }
         _lbPreview.Text = text.ToString();
     }
+
+    static string Range(int low, int high) => low == high
+        ? low.ToString(System.Globalization.CultureInfo.InvariantCulture)
+        : string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{low}～{high}");
 
     partial void ShowResults()
     {

@@ -84,10 +84,11 @@ public static class FurnaceScreen
         var window = panel.GameObject.AddComponent<DrawShowResultsManager>();
         var mask = UiBuild.Sprite(panel, "Sprite_ResultsMask", sprite: "mask", w: UiRoot.CanvasWidth, h: UiRoot.CanvasHeight,
             color: UiTheme.Shade with { A = 0.72f });
-        UiBuild.Clickable(mask, furnace.OnClickMask);
+        // The hover tint goes to the panel, which has no colour: on the mask it would replace the shade with an opaque colour.
+        UiBuild.Clickable(mask, furnace.OnClickMask).TweenTarget = panel.GameObject;
         var frame = UiBuild.Sprite(panel, "Sprite_ResultsFrame", sprite: "panel_frame", y: 20, w: 560, h: 640, depth: 1, kind: SpriteKind.Sliced);
         UiBuild.Sprite(frame, "Sprite_ResultsFill", sprite: "mask", w: 540, h: 620, depth: 0, color: UiTheme.FrameFill);
-        UiBuild.Clickable(frame, static () => { });   // taps inside the window do not close it
+        UiBuild.Clickable(frame, static () => { }).TweenTarget = panel.GameObject;   // taps inside the window do not close it
         window.m_ResultsTitle = UiBuild.Label(frame, "Label_ResultsTitle", StringManager.GetS("furnace_result"), y: 250,
             size: UiTheme.FontHeading, depth: 3, color: UiTheme.Gold);
         var glow = UiBuild.Sprite(frame, "Sprite_ResultsGlow", sprite: "glow", y: 30, w: 340, h: 340, depth: 2,

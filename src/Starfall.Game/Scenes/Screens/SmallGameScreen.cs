@@ -53,7 +53,8 @@ public static class SmallGameScreen
     {
         float top = ScreenLayout.StatusY - 42, h = top + 640;
         var back = UiBuild.Sprite(panel, "Sprite_Backdrop", sprite: "bg_sky", y: top - h / 2, w: UiRoot.CanvasWidth, h: h);
-        UiBuild.Clickable(back, static () => { });
+        // The hover tint goes to the panel, which has no colour: a pointer resting on the backdrop would turn it flat.
+        UiBuild.Clickable(back, static () => { }).TweenTarget = panel.GameObject;
         UiBuild.Sprite(back, "Sprite_Shade", sprite: "mask", w: UiRoot.CanvasWidth, h: h, depth: 1, color: UiTheme.Shade with { A = 0.35f });
     }
 
@@ -86,7 +87,7 @@ public static class SmallGameScreen
     {
         var frame = UiBuild.Sprite(panel, "Story", sprite: "panel_frame", y: StoryY, w: 680, h: 228, depth: 4, kind: SpriteKind.Sliced);
         UiBuild.Sprite(frame, "Sprite_StoryFill", sprite: "mask", w: 664, h: 212, depth: 3, color: UiTheme.FrameFill with { A = 0.95f });
-        UiBuild.Clickable(frame, game.OnClickDisableStory);
+        UiBuild.Clickable(frame, game.OnClickDisableStory).TweenTarget = panel.GameObject;
         var clip = UiBuild.Panel(frame, "StoryClip", MainScreens.ScreenDepth + 1);
         clip.SetClipRegion(0, 0, 640, 196);
         // Hard edges: a soft clip fades a widget by its centre, and the story label grows far above the clip.
