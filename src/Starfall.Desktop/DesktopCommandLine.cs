@@ -44,6 +44,7 @@ public static class DesktopCommandLine
         public readonly Option<bool> DumpDraws = new("--dump-draws") { Hidden = true };
         public readonly Option<int?> Frames = new("--frames") { Hidden = true };
         public readonly Option<int?> MaxFps = new("--max-fps") { Hidden = true };
+        public readonly Option<string?> GameService = new("--game-service") { Description = "Local game service: normal, offline (sign-in fails), flaky (calls fail at random) or slow (answers seconds late)", HelpName = "MODE" };
 
         public Definition()
         {
@@ -54,12 +55,17 @@ public static class DesktopCommandLine
             });
             Frames.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is <= 0) r.AddError("--frames must be positive"); });
             MaxFps.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is < 0) r.AddError("--max-fps must be 0 or more"); });
+            GameService.Validators.Add(r =>
+            {
+                if (!Starfall.Platform.GameServiceModes.TryParse(r.GetValueOrDefault<string?>(), out _))
+                    r.AddError($"--game-service wants normal, offline, flaky or slow; got '{r.GetValueOrDefault<string?>()}'");
+            });
         }
 
         public RootCommand Root()
         {
             var root = new RootCommand("Starfall, an idle card-collecting game");
-            foreach (var o in new Option[] { DataDir, Window, Fullscreen, Seed, Screenshot, AfterSeconds, Script, Scene, Stats, NetDiagnostics, AdFailure, AdVideoSeconds, DumpDraws, Frames, MaxFps })
+            foreach (var o in new Option[] { DataDir, Window, Fullscreen, Seed, Screenshot, AfterSeconds, Script, Scene, Stats, NetDiagnostics, AdFailure, AdVideoSeconds, DumpDraws, Frames, MaxFps, GameService })
                 root.Options.Add(o);
             return root;
         }
@@ -86,6 +92,7 @@ public static class DesktopCommandLine
                 DumpDraws = p.GetValue(DumpDraws),
                 Frames = p.GetValue(Frames),
                 MaxFps = p.GetValue(MaxFps),
+                GameService = Starfall.Platform.GameServiceModes.TryParse(p.GetValue(GameService), out var mode) ? mode : default,
             };
         }
     }

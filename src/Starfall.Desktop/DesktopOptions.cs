@@ -31,6 +31,8 @@ public sealed record DesktopOptions
     public int? Frames { get; init; }
     /// <summary>Frame-rate cap; 0 runs as fast as the machine can (measurements).</summary>
     public int? MaxFps { get; init; }
+    /// <summary>How the local game service behaves: normal, or failing (offline, flaky, slow) to try the game's handling.</summary>
+    public Starfall.Platform.GameServiceMode GameService { get; init; }
 
     /// <summary>$XDG_DATA_HOME/starfall, else ~/.local/share/starfall; a relative XDG_DATA_HOME is ignored as the XDG rules say.</summary>
     public static string DefaultDataDir(Func<string, string?> env)

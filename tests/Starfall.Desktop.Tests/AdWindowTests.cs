@@ -27,7 +27,12 @@ public sealed class AdWindowTests : IDisposable
         File.WriteAllText(file, $"""
             wait 0.5
             click 360 860
-            wait 20
+            # A first player is asked for a name 5 s after the sign-in; the entry covers the lobby until answered.
+            wait 7.5
+            click 360 590
+            type 星落旅人
+            click 360 720
+            wait 12.5
             screenshot {Shot("before")}
             wait 11.5
             screenshot {Shot("banner")}

@@ -47,7 +47,7 @@ public sealed class LobbyScreensWindowTests : IDisposable
         store.Save();
     }
 
-    // Canvas points, y down. Lobby tiles: furnace (445, 680), small game (615, 680), main card (360, 870); the
+    // Canvas points, y down. Lobby tiles: furnace (445, 680), small game (615, 680), main card (105, 870); the
     // screens' back buttons (98, 210); the tip's OK (360, 758). Furnace: start (478, 490), grid cells 160 apart
     // from (120, 664), the result card (360, 590) and OK (360, 857), the detail window's lock (560, 1055) and its
     // mask (360, 1200). Small game: left bet (184, 836), the left card's first skill (184, 616). Main card: the
@@ -110,7 +110,7 @@ public sealed class LobbyScreensWindowTests : IDisposable
         screenshot {0}story.png
         click 98 210
         wait 0.3
-        click 360 870
+        click 105 870
         wait 0.3
         screenshot {0}maincard.png
         click 525 702

@@ -98,8 +98,9 @@ public class SmallBehaviourTests : GameTest
         var renderer = new RecordingRenderer();
         UiRoot.Renderer = renderer;
         OpenMain();
-        var lobbyButton = UiBuild.Button(GameObject.Find("Main UI Root")!.GetComponent<UiRoot>()!, "LobbyButton", "背包", () => { },
-            y: -410, w: 200, h: 80, depth: 5);
+        // On a root of its own above the lobby's tiles, below the indicator.
+        var lobbyButton = UiBuild.Button(UiBuild.Root("Probe UI Root", MainScreens.ScreenDepth), "LobbyButton", "背包", () => { },
+            y: -260, w: 200, h: 80, depth: 5);
         Assert.StartsWith("ins:LoadingManager(", GameStaticValue.m_AddToDebugLog);
         LoadingManager._instance!.ShowLoadingEffect();
         TipManager.SetTipMessage("請稍候", false);
@@ -109,7 +110,7 @@ public class SmallBehaviourTests : GameTest
         // Under the indicator the lobby still answers: only the tip's own mask is hit.
         TipManager._Interence!.OnClickTipMask();
         Frames(1);
-        Assert.Same(lobbyButton.GameObject, EventSystem.Raycast(new Vector2(360, 1050)));
+        Assert.Same(lobbyButton.GameObject, EventSystem.Raycast(new Vector2(360, 900)));
     }
 
     [Theory]
