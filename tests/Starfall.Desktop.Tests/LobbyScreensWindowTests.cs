@@ -35,13 +35,16 @@ public sealed class LobbyScreensWindowTests : IDisposable
         Assert.DoesNotContain("[Error]", r.Error);
     }
 
-    /// <summary>A first run makes the save; then it gets cards (ids 2 to 9 are rank 1, 10 rank 2, 1 rank 10) and a past bet time.</summary>
+    /// <summary>
+    /// A first run makes the save; then it gets a name, cards (ids 2 to 9 are rank 1, 10 rank 2, 1 rank 10) and a past bet time.
+    /// </summary>
     void PrepareSave(string size)
     {
         Run(size, "wait 0.3\nclick 360 860\nwait 1\nclose\n");
         using var store = new FileSettingsStore(Data);
         int[] cards = [2, 2, 3, 4, 5, 10, 1, 1, 6, 7];
         store.SetString("Item", string.Join(",", cards.Select(CardListCodec.StoredText)));
+        store.SetString("PlayerName", "星落旅人");   // no name entry over the screens
         (string Key, int Value)[] past = [("2year", 2020), ("2month", 1), ("2day", 1), ("2hour", 0), ("2minute", 0), ("2second", 0)];
         foreach (var (key, value) in past) store.SetInt(key, value);
         store.Save();

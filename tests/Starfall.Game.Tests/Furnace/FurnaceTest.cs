@@ -12,6 +12,8 @@ public abstract class FurnaceTest : GameTest
     {
         OpenMain();
         GooglePlayGameKriv.m_IsLogin = true;
+        // Signed in without a stored name the name entry would cover the lobby; these tests are not about it.
+        GooglePlayGameKriv._instance!.m_CheckName = true;
         Furnace = GameObject.Find("FurnaceManager")?.GetComponent<FurnaceManager>()
             ?? new GameObject("FurnaceManager").AddComponent<FurnaceManager>();
         Particle = Furnace.m_ObjParticle ??= new GameObject("Particle");
