@@ -79,6 +79,7 @@ public sealed class AssetStore(GameHost host)
 
     readonly Dictionary<string, Func<GameObject>> _templateBuilders = [];
     readonly Dictionary<string, GameObject> _templates = [];
+    readonly HashSet<string> _missingTemplates = [];
     readonly Dictionary<string, TextAsset> _texts = [];
     readonly Dictionary<string, Texture> _textures = [];
 
@@ -89,13 +90,14 @@ public sealed class AssetStore(GameHost host)
         _templates.Remove(path);
     }
 
-    /// <summary>The template at the path, built on first use; null (and a log line) when none is registered.</summary>
+    /// <summary>The template at the path, built on first use; null (and, once per path, a log line) when none is registered.</summary>
     public GameObject? LoadTemplate(string path)
     {
         if (_templates.TryGetValue(path, out var t)) return t;
         if (!_templateBuilders.TryGetValue(path, out var build))
         {
-            Log.Warning($"no template at {path}");
+            // Callers retry on later frames; one line says it.
+            if (_missingTemplates.Add(path)) Log.Warning($"no template at {path}");
             return null;
         }
         t = host.BuildTemplate(build);

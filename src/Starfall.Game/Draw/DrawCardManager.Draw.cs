@@ -118,6 +118,37 @@ public partial class DrawCardManager
             + $"card numbers without a card: {string.Join(",", missing)}");
     }
 
-    /// <summary>Starts the draw animation; until the draw screen's effect exists the draw goes on without one.</summary>
-    public void ShowDrawCardEffect(DrawData _drawData) => Log.Debug($"DrawCardManager: no draw animation for pool {_drawData.m_ID}");
+    /// <summary>The draw animation's object; its <see cref="DrawEffect"/> is fetched on the first draw.</summary>
+    public GameObject? _EffectObj;
+    [NotCopied] public DrawEffect? _drawEffect;
+
+    /// <summary>Starts the draw animation: the first play, with the cover up, and one play per card of the pool.</summary>
+    public void ShowDrawCardEffect(DrawData _drawData)
+    {
+        if (_EffectObj is null)
+        {
+            Log.Debug($"DrawCardManager: no draw animation for pool {_drawData.m_ID}");
+            return;
+        }
+        _EffectObj.SetActive(true);
+        _drawEffect ??= _EffectObj.GetComponent<DrawEffect>();
+        if (_drawEffect is null)
+        {
+            Log.Warning($"DrawCardManager: the draw animation object {_EffectObj.Name} has no DrawEffect");
+            return;
+        }
+        // A new draw replaces the last one's results; they would only cover its animation.
+        _drawEffect.HideDrawResults();
+        _drawEffect.Begin(_drawData.m_DrawTimes);
+    }
+
+    /// <summary>Whether a draw is on screen: its animation plays or its result window is open.</summary>
+    public bool IsShowingDraw
+    {
+        get
+        {
+            var effect = _drawEffect ?? _EffectObj?.GetComponent<DrawEffect>();
+            return effect is not null && (effect.IsPlaying || effect.m_ObjResults is { ActiveInHierarchy: true });
+        }
+    }
 }

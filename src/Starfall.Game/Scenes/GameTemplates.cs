@@ -8,6 +8,6 @@ public static class GameTemplates
     public static void Register(GameHost host)
     {
         CardTemplates.Register(host);
-        // The draw object ("Prefabs/DrawObject") registers here with the draw screen.
+        DrawTemplates.Register(host);
     }
 }

@@ -71,6 +71,7 @@ public static class MainScreens
         UiBuild.Button(back, "Btn_Back", StringManager.GetS("back"), nav.OnClickBackLobby, x: -262, y: ScreenLayout.HeaderY, w: 160, h: 72,
             style: UiTheme.Secondary with { FontSize = UiTheme.FontButton });
         nav.m_BackBtn = back.GameObject;
+        DrawScreen.BuildEffect(root);
         FurnaceScreen.AddLockButton(DetailWindow.Build(root));
         nav.m_MoneyTip = MoneyTipScreen.Build(root, nav).GameObject;
 

@@ -18,11 +18,16 @@ public static class UiTheme
     public static readonly Color LogText = Color.FromHex("c8d0ff");
     public static readonly Color Muted = Color.FromHex("9aa3d6");
     public static readonly Color White = Color.FromHex("ffffff");
+    /// <summary>The glow of rare cards (rank 6 and more) in the draw animation; rank 10 and more glow gold.</summary>
+    public static readonly Color Rare = Color.FromHex("b98cff");
 
     // Panel depths, bottom to top: the backdrop, the level bar, the back button, the card detail window, overlays.
     public const int BackdropDepth = 0;
     public const int LevelBarDepth = 1;
     public const int BackButtonDepth = 5;
+    /// <summary>The draw animation and, above it, its result window: over the draw screens, under the card detail window.</summary>
+    public const int DrawEffectDepth = 6;
+    public const int DrawResultsDepth = 7;
     public const int DetailDepth = 8;
     public const int MarqueeDepth = 10;
     public const int LoadingDepth = 40;

@@ -41,7 +41,7 @@ public class FurnaceScreenTests : FurnaceTest
             && c.Transform.IsChildOf(window.Transform));
         Assert.Contains(GameStaticValue.m_WarehouseList!, c => c == reward);   // the grid behind lists it too
 
-        TapButton("Btn_ResultsOk");
+        TapButton("Btn_FurnaceResultsOk");
         Assert.False(window.GameObject.ActiveSelf);
         Assert.Equal(1, GameStaticValue.m_BagType);
         TapButton("Btn_FurnaceBack");

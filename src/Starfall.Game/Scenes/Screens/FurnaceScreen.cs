@@ -82,22 +82,22 @@ public static class FurnaceScreen
     {
         var panel = UiBuild.Panel(root, "FurnaceResults", UiTheme.DetailDepth - 2);
         var window = panel.GameObject.AddComponent<DrawShowResultsManager>();
-        var mask = UiBuild.Sprite(panel, "Sprite_ResultsMask", sprite: "mask", w: UiRoot.CanvasWidth, h: UiRoot.CanvasHeight,
+        var mask = UiBuild.Sprite(panel, "Sprite_FurnaceResultsMask", sprite: "mask", w: UiRoot.CanvasWidth, h: UiRoot.CanvasHeight,
             color: UiTheme.Shade with { A = 0.72f });
         // The hover tint goes to the panel, which has no colour: on the mask it would replace the shade with an opaque colour.
         UiBuild.Clickable(mask, furnace.OnClickMask).TweenTarget = panel.GameObject;
-        var frame = UiBuild.Sprite(panel, "Sprite_ResultsFrame", sprite: "panel_frame", y: 20, w: 560, h: 640, depth: 1, kind: SpriteKind.Sliced);
-        UiBuild.Sprite(frame, "Sprite_ResultsFill", sprite: "mask", w: 540, h: 620, depth: 0, color: UiTheme.FrameFill);
+        var frame = UiBuild.Sprite(panel, "Sprite_FurnaceResultsFrame", sprite: "panel_frame", y: 20, w: 560, h: 640, depth: 1, kind: SpriteKind.Sliced);
+        UiBuild.Sprite(frame, "Sprite_FurnaceResultsFill", sprite: "mask", w: 540, h: 620, depth: 0, color: UiTheme.FrameFill);
         UiBuild.Clickable(frame, static () => { }).TweenTarget = panel.GameObject;   // taps inside the window do not close it
-        window.m_ResultsTitle = UiBuild.Label(frame, "Label_ResultsTitle", StringManager.GetS("furnace_result"), y: 250,
+        window.m_ResultsTitle = UiBuild.Label(frame, "Label_FurnaceResultsTitle", StringManager.GetS("furnace_result"), y: 250,
             size: UiTheme.FontHeading, depth: 3, color: UiTheme.Gold);
-        var glow = UiBuild.Sprite(frame, "Sprite_ResultsGlow", sprite: "glow", y: 30, w: 340, h: 340, depth: 2,
+        var glow = UiBuild.Sprite(frame, "Sprite_FurnaceResultsGlow", sprite: "glow", y: 30, w: 340, h: 340, depth: 2,
             color: UiTheme.Gold with { A = 0.45f });
         glow.GameObject.AddComponent<RotationObject>();
         window.m_ResultsGrid = CardGrids.Backpack(frame, "FurnaceResultsGrid", CardGrids.StepX, CardGrids.StepY, UiTheme.DetailDepth - 1);
         window.m_ResultsGrid.Transform.LocalPosition = new Vector3(0, 30, 0);
-        furnace._lbOutcome = UiBuild.Label(frame, "Label_ResultsLife", "", y: -140, size: UiTheme.FontBody, depth: 3);
-        UiBuild.Button(frame, "Btn_ResultsOk", StringManager.GetS("ok"), furnace.OnClickMask, y: -240, w: 280, h: 86, depth: 3,
+        furnace._lbOutcome = UiBuild.Label(frame, "Label_FurnaceResultsLife", "", y: -140, size: UiTheme.FontBody, depth: 3);
+        UiBuild.Button(frame, "Btn_FurnaceResultsOk", StringManager.GetS("ok"), furnace.OnClickMask, y: -240, w: 280, h: 86, depth: 3,
             style: UiTheme.Primary);
         panel.GameObject.SetActive(false);
         return window;

@@ -21,25 +21,25 @@ public static class MainCardScreen
 
         var box = UiBuild.Sprite(panel, "Sprite_CardBox", sprite: "panel_frame", y: 185, w: 660, h: 380, depth: 2, kind: SpriteKind.Sliced);
         UiBuild.Sprite(box, "Sprite_CardFill", sprite: "mask", w: 644, h: 364, depth: 1, color: UiTheme.FrameFill with { A = 0.9f });
-        UiBuild.Sprite(box, "Sprite_Glow", sprite: "glow", x: -170, y: 10, w: 300, h: 300, depth: 2, color: UiTheme.Gold with { A = 0.35f });
-        UiBuild.Sprite(box, "Sprite_Plate", sprite: "card_frame", x: -170, y: 10, w: 200, h: 266, depth: 3, kind: SpriteKind.Sliced);
-        UiBuild.Sprite(box, "Sprite_Art", sprite: CardArt.Portrait(1), x: -170, y: 18, w: 176, h: 214, depth: 4);
-        UiBuild.Sprite(box, "Sprite_Frame", sprite: CardArt.Frame(10), x: -170, y: 10, w: 200, h: 266, depth: 5);
-        UiBuild.Label(box, "Label_Level", "強化階段 1/30", x: -170, y: -150, size: UiTheme.FontSmall - 2, depth: 6, color: UiTheme.Muted);
+        UiBuild.Sprite(box, "Sprite_MainCardGlow", sprite: "glow", x: -170, y: 10, w: 300, h: 300, depth: 2, color: UiTheme.Gold with { A = 0.35f });
+        UiBuild.Sprite(box, "Sprite_MainCardPlate", sprite: "card_frame", x: -170, y: 10, w: 200, h: 266, depth: 3, kind: SpriteKind.Sliced);
+        UiBuild.Sprite(box, "Sprite_MainCardArt", sprite: CardArt.Portrait(1), x: -170, y: 18, w: 176, h: 214, depth: 4);
+        UiBuild.Sprite(box, "Sprite_MainCardFrame", sprite: CardArt.Frame(10), x: -170, y: 10, w: 200, h: 266, depth: 5);
+        UiBuild.Label(box, "Label_MainCardLevel", "強化階段 1/30", x: -170, y: -150, size: UiTheme.FontSmall - 2, depth: 6, color: UiTheme.Muted);
 
         // Fixed texts, as set on the scene: nothing in this version fills them from data.
-        card.m_lbName = UiBuild.Label(box, "Label_Name", "星落聖靈", x: 120, y: 130, size: UiTheme.FontHeading, depth: 4, color: UiTheme.Gold);
-        card.m_lbHP = UiBuild.Label(box, "Label_HP", "生命　1200", x: 120, y: 70, size: UiTheme.FontBody, depth: 4);
-        card.m_lbATK = UiBuild.Label(box, "Label_ATK", "攻擊　180", x: 120, y: 26, size: UiTheme.FontBody, depth: 4);
+        card.m_lbName = UiBuild.Label(box, "Label_MainCardName", "星落聖靈", x: 120, y: 130, size: UiTheme.FontHeading, depth: 4, color: UiTheme.Gold);
+        card.m_lbHP = UiBuild.Label(box, "Label_MainCardHP", "生命　1200", x: 120, y: 70, size: UiTheme.FontBody, depth: 4);
+        card.m_lbATK = UiBuild.Label(box, "Label_MainCardATK", "攻擊　180", x: 120, y: 26, size: UiTheme.FontBody, depth: 4);
         Label Skill(string name, string text, float y)
         {
             var label = UiBuild.TextBox(box, name, 330, 36, UiTheme.FontSmall - 2, 16, depth: 4, x: 120, y: y);
             label.Text = text;
             return label;
         }
-        card.m_lbSkill1 = Skill("Label_Skill1", "星光守護：受到的傷害降低10%", -40);
-        card.m_lbSkill2 = Skill("Label_Skill2", "流星反擊：受到攻擊時20%反擊", -82);
-        card.m_lbSkill3 = Skill("Label_Skill3", "聖星祝福：每回合回復2%生命", -124);
+        card.m_lbSkill1 = Skill("Label_MainCardSkill1", "星光守護：受到的傷害降低10%", -40);
+        card.m_lbSkill2 = Skill("Label_MainCardSkill2", "流星反擊：受到攻擊時20%反擊", -82);
+        card.m_lbSkill3 = Skill("Label_MainCardSkill3", "聖星祝福：每回合回復2%生命", -124);
         foreach (var l in new[] { card.m_lbSkill1, card.m_lbSkill2, card.m_lbSkill3 }) l.Color = UiTheme.LogText;
 
         var hp = UiBuild.Button(panel, "Btn_MainCardHP", StringManager.GetS("main_card_hp"), card.OnClickShowHpMenu, x: -165, y: -62,
@@ -58,7 +58,7 @@ public static class MainCardScreen
         card.m_mainCardCost = BuildCost(panel);
         UiBuild.Button(panel, "Btn_MainCardAdd", StringManager.GetS("upgrade"), card.OnClickAdd, y: -300, w: 320, h: 90, depth: 3,
             style: UiTheme.Primary);
-        UiBuild.Label(panel, "Label_Soon", StringManager.GetS("main_card_soon"), y: -372, size: UiTheme.FontSmall, depth: 3, color: UiTheme.Muted);
+        UiBuild.Label(panel, "Label_MainCardSoon", StringManager.GetS("main_card_soon"), y: -372, size: UiTheme.FontSmall, depth: 3, color: UiTheme.Muted);
         panel.GameObject.SetActive(false);
         return card;
     }

@@ -62,13 +62,13 @@ public static class SmallGameScreen
     static SmallGamePlayerInterface Fighter(Panel panel, string name, float x, string side, SmallGameManager game)
     {
         var frame = UiBuild.Sprite(panel, name, sprite: "panel_frame", x: x, y: CardsY, w: 340, h: 400, depth: 2, kind: SpriteKind.Sliced);
-        UiBuild.Sprite(frame, "Sprite_Fill", sprite: "mask", w: 324, h: 384, depth: 1, color: UiTheme.FrameFill with { A = 0.88f });
+        UiBuild.Sprite(frame, "Sprite_FighterFill", sprite: "mask", w: 324, h: 384, depth: 1, color: UiTheme.FrameFill with { A = 0.88f });
         var card = frame.GameObject.AddComponent<SmallGamePlayerInterface>();
-        UiBuild.Sprite(frame, "Sprite_Art", sprite: "card_back", y: 110, w: 110, h: 140, depth: 3,
+        UiBuild.Sprite(frame, "Sprite_FighterArt", sprite: "card_back", y: 110, w: 110, h: 140, depth: 3,
             color: Color.FromHex(side == "" ? "9fb4ff" : "ffb49f"));
-        card.m_name = UiBuild.Label(frame, "Label_Name", y: 12, size: UiTheme.FontSmall + 6, depth: 4, color: UiTheme.Gold);
-        card.m_hp = UiBuild.Label(frame, "Label_HP", x: -76, y: -36, size: UiTheme.FontSmall, depth: 4);
-        card.m_atk = UiBuild.Label(frame, "Label_ATK", x: 76, y: -36, size: UiTheme.FontSmall, depth: 4);
+        card.m_name = UiBuild.Label(frame, "Label_FighterName", y: 12, size: UiTheme.FontSmall + 6, depth: 4, color: UiTheme.Gold);
+        card.m_hp = UiBuild.Label(frame, "Label_FighterHP", x: -76, y: -36, size: UiTheme.FontSmall, depth: 4);
+        card.m_atk = UiBuild.Label(frame, "Label_FighterATK", x: 76, y: -36, size: UiTheme.FontSmall, depth: 4);
         var skills = new Label[3];
         for (int k = 0; k < 3; k++)
         {

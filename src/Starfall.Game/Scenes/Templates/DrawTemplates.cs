@@ -1,0 +1,89 @@
+using System.Numerics;
+using Starfall.Engine;
+using Starfall.Engine.Rendering;
+using Starfall.Engine.Ui;
+
+namespace Starfall.Game;
+
+/// <summary>
+/// The pool cell's object template ("Prefabs/DrawObject"), built by code, and the pool grids of the draw screen
+/// and the full pool list: one wide cell a row with the name, stars, card count, limit hint and price.
+/// </summary>
+public static class DrawTemplates
+{
+    public const float CellWidth = 640, CellHeight = 150;
+    public const float StepY = CellHeight + 14;
+
+    public static void Register(GameHost host) =>
+        host.Assets.RegisterTemplate(PoolCell<DrawHandler>.TemplateName, Build);
+
+    /// <summary>A grid of lobby pool cells (a tap draws) filling a w × h area centred on the parent.</summary>
+    public static NewGridScrollView Pools(Component parent, string name, float w, float h, int depth) =>
+        Grid(parent, name, w, h, depth, grid => NewCell<DrawHandler>(grid, "PoolCell", c => c.OnClickButton));
+
+    /// <summary>A grid of full-list pool cells (they only show) filling a w × h area centred on the parent.</summary>
+    public static NewGridScrollView PoolList(Component parent, string name, float w, float h, int depth) =>
+        Grid(parent, name, w, h, depth, grid => NewCell<DrawListHandler>(grid, "PoolListCell", null));
+
+    /// <summary>A pool cell object: the component and a tap area the size of the cell (drags scroll the grid through it).</summary>
+    public static T NewCell<T>(Component parent, string name, Func<T, Action>? onClick) where T : Behaviour, new()
+    {
+        var go = UiBuild.Node(parent, name);
+        var cell = go.AddComponent<T>();
+        go.AddComponent<BoxCollider>().Size = new Vector2(CellWidth, CellHeight);
+        // The cell's own method, so each grid copy answers for itself.
+        if (onClick is not null) go.AddComponent<Button>().OnClick.Add(onClick(cell));
+        return cell;
+    }
+
+    static NewGridScrollView Grid(Component parent, string name, float w, float h, int depth, Func<Component, Component> cell)
+    {
+        var panel = UiBuild.Panel(parent, name, depth);
+        panel.SetClipRegion(0, 0, w, h, PanelClipping.SoftClip);
+        panel.ClipSoftness = Vector2.Zero;
+        var grid = panel.GameObject.AddComponent<NewGridScrollView>();
+        grid.Movement = ScrollMovement.Vertical;
+        grid.cellWidth = w;
+        grid.cellHeight = StepY;
+        grid.maxPerLine = 1;
+        var template = cell(grid).GameObject;
+        template.SetActive(false);
+        grid.templateObject = template;
+        grid.Reposition(null);
+        return grid;
+    }
+
+    static GameObject Build()
+    {
+        var root = new GameObject("DrawObject");
+        var inner = new GameObject("Draw", root.Transform);
+        var pool = new GameObject("Pool", inner.Transform);
+        const float left = -CellWidth / 2 + 26;
+
+        UiBuild.Sprite(pool.Transform, "Sprite_Fill", sprite: "mask", w: CellWidth - 10, h: CellHeight - 10, depth: 0, color: UiTheme.Navy with { A = 0.92f });
+        UiBuild.Sprite(pool.Transform, "Sprite_Plate", sprite: "panel_frame", w: CellWidth, h: CellHeight, depth: 1, kind: SpriteKind.Sliced);
+
+        var title = LeftLabel(pool, "Label_Title", left, 38, UiTheme.FontHeading - 4, UiTheme.Gold);
+        title.Effect = LabelEffect.Shadow;
+        for (int i = 0; i < PoolCell<DrawHandler>.Stars; i++)
+            UiBuild.Sprite(pool.Transform, "Sprite_Star" + (i + 1), sprite: "star_on", x: 196 + i * 40, y: 42, w: 36, h: 36, depth: 3);
+
+        var limit = UiBuild.TextBox(pool.Transform, "Label_Limit", w: 400, h: 34, size: UiTheme.FontSmall, minSize: 16,
+            align: TextAlignment.Left, depth: 3, x: left + 200, y: -6);
+        limit.Color = UiTheme.Muted;
+        LeftLabel(pool, "Label_NumTip", left, -46, UiTheme.FontSmall + 4, UiTheme.StarWhite);
+
+        var price = UiBuild.Sprite(pool.Transform, "Sprite_Price", sprite: "button_gold", x: 210, y: -32, w: 184, h: 66, depth: 2, kind: SpriteKind.Sliced);
+        UiBuild.Sprite(price, "Sprite_CostType", sprite: GameStaticValue._s_CostTypeIcon[0], x: -58, w: 44, h: 44, depth: 3);
+        UiBuild.Label(price, "Label_Num", "", x: 22, size: UiTheme.FontBody, depth: 4, color: UiTheme.Navy);
+        return root;
+    }
+
+    static Label LeftLabel(GameObject parent, string name, float x, float y, float size, Color color)
+    {
+        var label = UiBuild.Label(parent.Transform, name, x: x, y: y, size: size, depth: 3, color: color);
+        label.Alignment = TextAlignment.Left;
+        label.Pivot = new Vector2(0f, 0.5f);
+        return label;
+    }
+}
