@@ -205,20 +205,20 @@ public sealed class FileSettingsStore : ISettingsStore, ISaveStatus, IFlushable,
     SettingValues Load()
     {
         ReadProblem = null;
-        var main = ReadFile(_path, out var mainValues, out var mainProblem);
+        var main = ReadFile(_path, out var mainValues, out var mainProblem, out var mainFailure);
         if (main == FileState.Good)
         {
             _savedChanges = 0; // the file on disk already holds exactly these values
             return new SettingValues(mainValues!);
         }
-        var backup = ReadFile(_backupPath, out var backupValues, out var backupProblem);
+        var backup = ReadFile(_backupPath, out var backupValues, out var backupProblem, out var backupFailure);
 
         // A save that is there but cannot be read is not damaged: nothing is moved, nothing is written,
         // and the game asks the player what to do.
         if (main == FileState.Unreadable || backup == FileState.Unreadable)
         {
-            var (path, problem) = main == FileState.Unreadable ? (_path, mainProblem) : (_backupPath, backupProblem);
-            ReadProblem = new SaveReadProblem(path, problem);
+            var (path, problem, failure) = main == FileState.Unreadable ? (_path, mainProblem, mainFailure) : (_backupPath, backupProblem, backupFailure);
+            ReadProblem = new SaveReadProblem(path, problem, failure);
             _saveBlocked = $"{path} cannot be read ({problem}); the files are left as they are";
             Log.Error($"settings: {path} cannot be read ({problem}); nothing is changed until it can be");
             return new SettingValues();
@@ -259,10 +259,13 @@ public sealed class FileSettingsStore : ISettingsStore, ISaveStatus, IFlushable,
 
     enum FileState { Missing, Good, Bad, Unreadable }
 
-    static FileState ReadFile(string path, out Dictionary<string, SettingValue>? values, out string problem)
+    static FileState ReadFile(string path, out Dictionary<string, SettingValue>? values, out string problem) =>
+        ReadFile(path, out values, out problem, out _);
+
+    static FileState ReadFile(string path, out Dictionary<string, SettingValue>? values, out string problem, out SaveReadFailure failure)
     {
         values = null;
-        switch (SaveFileAccess.TryRead(path, out var bytes, out problem))
+        switch (SaveFileAccess.TryRead(path, out var bytes, out problem, out failure))
         {
             case SaveReadKind.Missing: return FileState.Missing;
             case SaveReadKind.Unreadable: return FileState.Unreadable;

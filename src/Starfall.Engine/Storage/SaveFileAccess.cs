@@ -14,6 +14,9 @@ public enum SaveReadKind
     Unreadable,
 }
 
+/// <summary>Why a save file that is there could not be read.</summary>
+public enum SaveReadFailure { None, Permission, Link, NotAFile, TooLarge, IoError }
+
 /// <summary>
 /// Reads save files without trusting what sits in the data folder: only regular files are opened (a link, a FIFO or
 /// a device is refused without blocking), and nothing larger than <see cref="MaxSaveBytes"/> is read.
@@ -24,20 +27,30 @@ public static partial class SaveFileAccess
     public const int MaxSaveBytes = 64 * 1024 * 1024;
 
     /// <summary>Reads the file at <paramref name="path"/>; <paramref name="problem"/> says why when it is unreadable.</summary>
-    public static SaveReadKind TryRead(string path, out byte[] bytes, out string problem, int maxBytes = MaxSaveBytes)
+    public static SaveReadKind TryRead(string path, out byte[] bytes, out string problem, int maxBytes = MaxSaveBytes) =>
+        TryRead(path, out bytes, out problem, out _, maxBytes);
+
+    /// <summary>As above, with the kind of failure for the player's message.</summary>
+    public static SaveReadKind TryRead(string path, out byte[] bytes, out string problem, out SaveReadFailure failure, int maxBytes = MaxSaveBytes)
     {
         bytes = [];
         problem = "";
+        s_failure = SaveReadFailure.None;
         try
         {
-            return OperatingSystem.IsLinux() ? ReadLinux(path, maxBytes, out bytes, out problem) : ReadPortable(path, maxBytes, out bytes, out problem);
+            var kind = OperatingSystem.IsLinux() ? ReadLinux(path, maxBytes, out bytes, out problem) : ReadPortable(path, maxBytes, out bytes, out problem);
+            failure = kind == SaveReadKind.Unreadable ? s_failure : SaveReadFailure.None;
+            return kind;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             problem = $"{e.GetType().Name}: {e.Message}";
+            failure = e is UnauthorizedAccessException ? SaveReadFailure.Permission : SaveReadFailure.IoError;
             return SaveReadKind.Unreadable;
         }
     }
+
+    [ThreadStatic] static SaveReadFailure s_failure;
 
     /// <summary>Whether an entry exists by that name, a dangling link included.</summary>
     public static bool EntryExists(string path)
@@ -51,10 +64,10 @@ public static partial class SaveFileAccess
         bytes = [];
         problem = "";
         var info = new FileInfo(path);
-        if (info.LinkTarget is not null) return Unreadable("it is a link, not a file the game wrote", out problem);
-        if (Directory.Exists(path)) return Unreadable("it is a folder, not a file", out problem);
+        if (info.LinkTarget is not null) return Unreadable(SaveReadFailure.Link, "it is a link, not a file the game wrote", out problem);
+        if (Directory.Exists(path)) return Unreadable(SaveReadFailure.NotAFile, "it is a folder, not a file", out problem);
         if (!info.Exists) return SaveReadKind.Missing;
-        if (info.Length > maxBytes) return Unreadable(TooLarge(info.Length, maxBytes), out problem);
+        if (info.Length > maxBytes) return Unreadable(SaveReadFailure.TooLarge, TooLarge(info.Length, maxBytes), out problem);
         bytes = File.ReadAllBytes(path);
         return SaveReadKind.Read;
     }
@@ -69,20 +82,22 @@ public static partial class SaveFileAccess
         {
             int errno = Marshal.GetLastPInvokeError();
             if (errno == ENoEnt) return SaveReadKind.Missing;
-            if (errno == ELoop) return Unreadable("it is a link, not a file the game wrote", out problem);
-            return Unreadable(errno == EAcces || errno == EPerm ? $"permission denied (errno {errno})" : $"cannot open it (errno {errno})", out problem);
+            if (errno == ELoop) return Unreadable(SaveReadFailure.Link, "it is a link, not a file the game wrote", out problem);
+            return errno == EAcces || errno == EPerm
+                ? Unreadable(SaveReadFailure.Permission, $"permission denied (errno {errno})", out problem)
+                : Unreadable(SaveReadFailure.IoError, $"cannot open it (errno {errno})", out problem);
         }
         using var handle = new SafeFileHandle(fd, ownsHandle: true);
         Span<byte> stat = stackalloc byte[StatxSize];
         stat.Clear();
         if (Statx(fd, "", AtEmptyPath, StatxType | StatxSize_, ref MemoryMarshal.GetReference(stat)) != 0)
-            return Unreadable($"cannot examine it (errno {Marshal.GetLastPInvokeError()})", out problem);
+            return Unreadable(SaveReadFailure.IoError, $"cannot examine it (errno {Marshal.GetLastPInvokeError()})", out problem);
         int mode = BitConverter.ToUInt16(stat[28..30]);
         long size = (long)BitConverter.ToUInt64(stat[40..48]);
         int type = mode & SIfMt;
-        if (type == SIfDir) return Unreadable("it is a folder, not a file", out problem);
-        if (type != SIfReg) return Unreadable($"it is not a regular file (type {type >> 12:o})", out problem);
-        if (size > maxBytes) return Unreadable(TooLarge(size, maxBytes), out problem);
+        if (type == SIfDir) return Unreadable(SaveReadFailure.NotAFile, "it is a folder, not a file", out problem);
+        if (type != SIfReg) return Unreadable(SaveReadFailure.NotAFile, $"it is not a regular file (file type {type >> 12})", out problem);
+        if (size > maxBytes) return Unreadable(SaveReadFailure.TooLarge, TooLarge(size, maxBytes), out problem);
 
         // Read one byte more than the size said, to notice a file that grew meanwhile.
         var buffer = new byte[size + 1];
@@ -93,15 +108,16 @@ public static partial class SaveFileAccess
             if (n == 0) break;
             total += n;
         }
-        if (total > size) return Unreadable("it changed while it was read", out problem);
+        if (total > size) return Unreadable(SaveReadFailure.IoError, "it changed while it was read", out problem);
         bytes = total == buffer.Length ? buffer : buffer[..total];
         return SaveReadKind.Read;
     }
 
     static string TooLarge(long size, int max) => $"it is {size} bytes, more than the {max} a save can be";
 
-    static SaveReadKind Unreadable(string message, out string problem)
+    static SaveReadKind Unreadable(SaveReadFailure failure, string message, out string problem)
     {
+        s_failure = failure;
         problem = message;
         return SaveReadKind.Unreadable;
     }

@@ -1,7 +1,7 @@
 namespace Starfall.Engine;
 
 /// <summary>Why the save could not be read at start: a file is there but the game may not or cannot read it.</summary>
-public sealed record SaveReadProblem(string Path, string Problem);
+public sealed record SaveReadProblem(string Path, string Problem, SaveReadFailure Failure);
 
 /// <summary>What the store did at start about a damaged save, so the game can tell the player.</summary>
 public sealed record SaveStartNotice(IReadOnlyList<string> SetAside, bool RestoredFromBackup);

@@ -27,5 +27,7 @@ public static class MainScene
         DrawExpManager.Build();
         // Tips, marquee and loading indicator above every screen.
         PresentationLayer.Build();
+        // The failing-save strip and the quit confirmation.
+        SaveScreens.BuildMainOverlays();
     }
 }

@@ -14,5 +14,7 @@ public static class TitleScene
         UiBuild.Label(root, "Subtitle", "收集閃耀的星靈卡片", 0, 180, 36, 1);
         UiBuild.Button(root, "StartButton", "開始遊戲", "button_gold", 0, -220, 380, 110, title.OnClick_Start, 2);
         UiBuild.Button(root, "ExitButton", "離開遊戲", "button", 0, -370, 380, 110, title.OnClick_End, 2);
+        // Over the title: a save that cannot be read, a repaired save and the restore list.
+        SaveScreens.BuildTitleOverlays();
     }
 }
