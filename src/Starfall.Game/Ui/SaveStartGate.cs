@@ -1,5 +1,6 @@
 using System.Globalization;
 using Starfall.Engine;
+using Starfall.Engine.Rendering;
 using Starfall.Engine.Ui;
 
 namespace Starfall.Game;
@@ -105,7 +106,14 @@ public class SaveStartGate : Behaviour
             label.Text = $"{KindName(c.Kind)}　{When(c.WrittenUtc)}\n" + (c.Readable ? SaveSummary.Of(c).Describe() : "已損壞，無法讀取");
             var chosen = c;
             if (c.Readable) SaveScreens.OnClick(entry, () => OnClickEntry(chosen));
-            else entry.IsEnabled = false;
+            else
+            {
+                // A damaged file is listed so nothing is hidden, but it cannot be chosen.
+                entry.IsEnabled = false;
+                var face = entry.GetComponent<Sprite>();
+                if (face is not null) face.Color = new Color(0.55f, 0.55f, 0.6f, 0.7f);
+                label.Color = new Color(0.75f, 0.75f, 0.8f, 1f);
+            }
             _shown.Add(c);
             y -= 132;
         }
