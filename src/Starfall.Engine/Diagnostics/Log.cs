@@ -44,7 +44,7 @@ public static class Log
     public static void Error(string message) => Write(LogLevel.Error, message);
 
     /// <summary>
-    /// An identical line (same level and text) is written at most once per this interval; the next one written
+    /// An identical error line is written at most once per this interval; the next one written
     /// after it says how many were held back. A hook that throws every frame must not write 60 stack traces a second.
     /// </summary>
     public static TimeSpan RepeatInterval { get; set; } = TimeSpan.FromSeconds(10);
@@ -71,7 +71,7 @@ public static class Log
     /// <summary>Sends the line to every sink, unless it repeats one written within the interval; a sink that throws is skipped.</summary>
     public static void Write(LogLevel level, string message)
     {
-        if (level != LogLevel.Debug)
+        if (level == LogLevel.Error)
         {
             lock (s_gate)
             {

@@ -81,7 +81,8 @@ public static partial class SaveFileAccess
         if (fd < 0)
         {
             int errno = Marshal.GetLastPInvokeError();
-            if (errno == ENoEnt) return SaveReadKind.Missing;
+            // No such entry, or the folder itself is not a folder: either way there is no save to read.
+            if (errno == ENoEnt || errno == ENotDir) return SaveReadKind.Missing;
             if (errno == ELoop) return Unreadable(SaveReadFailure.Link, "it is a link, not a file the game wrote", out problem);
             return errno == EAcces || errno == EPerm
                 ? Unreadable(SaveReadFailure.Permission, $"permission denied (errno {errno})", out problem)
@@ -125,7 +126,7 @@ public static partial class SaveFileAccess
     const int ORdOnly = 0;
     const int ONonBlock = 0x800;
     const int OCloExec = 0x80000;
-    const int ENoEnt = 2, EPerm = 1, EAcces = 13, ELoop = 40;
+    const int ENoEnt = 2, ENotDir = 20, EPerm = 1, EAcces = 13, ELoop = 40;
     const int AtEmptyPath = 0x1000;
     const uint StatxType = 0x1, StatxSize_ = 0x200;
     const int StatxSize = 256;

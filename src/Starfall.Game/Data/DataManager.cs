@@ -153,7 +153,7 @@ public class DataManager : Behaviour
         var r = new RowReader(_data, 9);
         var item = new ItemData
         {
-            m_ID = r.Int(0, TableBounds.MinId, TableBounds.MaxCardId),
+            m_ID = r.Int(0, 0, TableBounds.MaxCardId),
             m_Name = r.Text(1, TableBounds.MaxName),
             m_Rank = r.Int(2),
             m_HP = r.Int(3, 0, TableBounds.MaxStat),
@@ -288,8 +288,8 @@ public class DataManager : Behaviour
         var bonus = new LevelBonusData
         {
             _Level = r.Int(0, 0, TableBounds.MaxLevel),
-            _GoldAdd = r.Int(1, 0, TableBounds.MaxIncome),
-            _DiaAdd = r.Int(2, 0, TableBounds.MaxIncome),
+            _GoldAdd = r.Int(1, -TableBounds.MaxIncome, TableBounds.MaxIncome),
+            _DiaAdd = r.Int(2, -TableBounds.MaxIncome, TableBounds.MaxIncome),
         };
         if (!r.Ok) return Refuse(r.Error);
         (GameStaticValue.m_LevelBonusData ??= [])[bonus._Level] = bonus;

@@ -7,8 +7,7 @@ namespace Starfall.Game;
 /// </summary>
 public static class TableBounds
 {
-    /// <summary>Card ids start at 1 (0 is "no card").</summary>
-    public const int MinId = 1;
+    /// <summary>Card ids: 0 is refused on its own, as "no card".</summary>
     public const int MaxCardId = 100_000;
     /// <summary>Ids and sort keys of pools, levels, texts, skills and fighters.</summary>
     public const int MaxId = 100_000;
