@@ -205,6 +205,7 @@ public sealed class FileSettingsStore : ISettingsStore, ISaveStatus, IFlushable,
     SettingValues Load()
     {
         ReadProblem = null;
+        _saveBlocked = null;
         var main = ReadFile(_path, out var mainValues, out var mainProblem, out var mainFailure);
         if (main == FileState.Good)
         {
@@ -223,7 +224,6 @@ public sealed class FileSettingsStore : ISettingsStore, ISaveStatus, IFlushable,
             Log.Error($"settings: {path} cannot be read ({problem}); nothing is changed until it can be");
             return new SettingValues();
         }
-        _saveBlocked = null;
 
         var setAside = new List<string>();
         if (main == FileState.Bad) KeepUnreadable(_path, "", mainProblem, setAside);
