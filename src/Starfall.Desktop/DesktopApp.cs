@@ -72,7 +72,8 @@ public static class DesktopApp
                 Console.Error.WriteLine($"Starfall: script {path} is larger than {MaxScriptBytes / 1024} KB; a script is a short list of steps, so it is not run");
                 return null;
             }
-            return new System.Text.UTF8Encoding(false, false).GetString(buffer, 0, total);
+            var text = new System.Text.UTF8Encoding(false, false).GetString(buffer, 0, total);
+            return text.Length > 0 && text[0] == '\uFEFF' ? text[1..] : text;   // an editor's byte-order mark
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -169,9 +169,12 @@ public static class SaveScreens
         /// <summary>Every dialog draws from this depth up, above the other widgets of its root.</summary>
         public const int BaseDepth = 10;
 
-        public Dialog(Transform parent, string name, float width, float height)
+        /// <summary>Where dialogs that open over another one (a confirmation over the restore list) draw from.</summary>
+        public const int OverDepth = 30;
+
+        public Dialog(Transform parent, string name, float width, float height, int baseDepth = BaseDepth)
         {
-            const int d = BaseDepth;
+            int d = baseDepth;
             _width = width;
             Root = new GameObject(name, parent);
             var veil = Widget<Sprite>(Root.Transform, "Veil", 0, 0, d);

@@ -29,8 +29,9 @@ public class SaveStartGate : Behaviour
         _openList = SaveScreens.MakeButton(parent, "SaveListButton", "存檔紀錄", false, 250, -580, 190, 72, 1);
         SaveScreens.OnClick(_openList, OnClickOpenList);
         BuildList(parent);
-        _confirm = new SaveScreens.Dialog(parent, "RestoreConfirm", 640, 560);
-        _notice = new SaveScreens.Dialog(parent, "SaveNotice", 640, 640);
+        // Both open over the restore list.
+        _confirm = new SaveScreens.Dialog(parent, "RestoreConfirm", 640, 560, SaveScreens.Dialog.OverDepth);
+        _notice = new SaveScreens.Dialog(parent, "SaveNotice", 640, 640, SaveScreens.Dialog.OverDepth);
         _read = new SaveScreens.Dialog(parent, "SaveReadProblem", 660, 760);
     }
 
@@ -133,7 +134,7 @@ public class SaveStartGate : Behaviour
         bool ok = status.RestoreFrom(c, out var problem);
         _list?.SetActive(false);
         _notice?.Show(ok ? "已改用所選的存檔" : "無法改用這份存檔",
-            ok ? $"{When(c.WrittenUtc)} 的存檔現在是目前的存檔：\n{SaveSummary.Of(Prefs.GetInt, Prefs.GetString).Describe()}"
+            ok ? $"現在的進度來自 {When(c.WrittenUtc)} 的存檔：\n{SaveSummary.Of(Prefs.GetInt, Prefs.GetString).Describe()}\n\n原本的存檔已另外保留在資料夾中。"
                : $"存檔沒有任何改變。\n（{problem}）\n\n{SaveScreens.FolderText(status.FolderPath)}",
             ("確定", () => _notice!.Hide()), null);
     }
