@@ -14,6 +14,7 @@ namespace Starfall.Bench;
 /// the start-up glyph atlas build. Needs a display: run under xvfb-run. Targets: no allocation per frame, atlas
 /// build ≤ 500 ms. Frame time targets are measured by the game itself: Starfall --scene bench --stats.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "BenchmarkDotNet disposes through [GlobalCleanup], not IDisposable")]
 [MemoryDiagnoser]
 [InProcess]
 public class DesktopFrameBenchmarks
@@ -66,11 +67,13 @@ public class DesktopFrameBenchmarks
     }
 }
 
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "BenchmarkDotNet disposes through [GlobalCleanup], not IDisposable")]
 [MemoryDiagnoser]
 [InProcess]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 5)]
 public class DesktopFontBenchmarks
 {
+    static readonly string[] AssemblyNames = ["Starfall.Game.dll", "Starfall.Engine.dll"];
     GameHost? _host;
     string _assets = "";
     HashSet<int> _start = [];
@@ -81,7 +84,7 @@ public class DesktopFontBenchmarks
         DesktopBench.OpenWindow();
         _assets = Path.Combine(AppContext.BaseDirectory, "assets");
         _host = new GameHost(new GameHostOptions { AssetsFolder = _assets });
-        _start = StartCharacters.Collect(_assets, new[] { "Starfall.Game.dll", "Starfall.Engine.dll" }.Select(n => Path.Combine(AppContext.BaseDirectory, n)));
+        _start = StartCharacters.Collect(_assets, AssemblyNames.Select(n => Path.Combine(AppContext.BaseDirectory, n)));
     }
 
     [GlobalCleanup]

@@ -11,6 +11,7 @@ public class Spinner : Behaviour
 }
 
 /// <summary>One host frame with 2,000 active behaviours and 500 looping tweens, in steady state.</summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "BenchmarkDotNet disposes through [GlobalCleanup], not IDisposable")]
 [MemoryDiagnoser]
 public class FrameBenchmarks
 {

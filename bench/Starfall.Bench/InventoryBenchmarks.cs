@@ -12,6 +12,7 @@ namespace Starfall.Bench;
 /// is quadratic in places. Targets: restore ≤ 100 ms, sorted list after one added card ≤ 5 ms, ten cards
 /// added with their list writes ≤ 1 ms, store save ≤ 50 ms.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "BenchmarkDotNet disposes through [GlobalCleanup], not IDisposable")]
 [MemoryDiagnoser]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
 [CategoriesColumn]

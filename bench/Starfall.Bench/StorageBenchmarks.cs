@@ -7,6 +7,7 @@ namespace Starfall.Bench;
 /// The settings store with a save the size of a late game: a megabyte-long card list and about a hundred
 /// int keys. Save() runs on the frame, so its cost is the one that must stay small.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "BenchmarkDotNet disposes through [GlobalCleanup], not IDisposable")]
 [MemoryDiagnoser]
 public class StorageBenchmarks
 {

@@ -11,6 +11,7 @@ namespace Starfall.Bench;
 /// panels, with the pointer moving every frame (hover hit test) and a tap every 30 frames. No renderer: events,
 /// update and layout only. Target: 0.2 ms a frame.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "BenchmarkDotNet disposes through [GlobalCleanup], not IDisposable")]
 [MemoryDiagnoser]
 public class UiBenchmarksEventFrame
 {
@@ -66,6 +67,7 @@ public class UiBenchmarksEventFrame
 /// Layout and draw of a screen of 300 sprites (simple, sliced, filled) and 100 Chinese labels with mark-up into a
 /// renderer that does nothing, text layout cached. Target: well under 2 ms and nothing allocated.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "BenchmarkDotNet disposes through [GlobalCleanup], not IDisposable")]
 [MemoryDiagnoser]
 public class UiBenchmarksDraw
 {

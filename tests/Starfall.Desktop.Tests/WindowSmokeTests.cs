@@ -129,6 +129,37 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Equal(1, saved.GetInt("First"));
     }
 
+    [Fact]
+    public void Lobby_buttons_open_the_draw_screen_and_the_backpack_and_back_returns()
+    {
+        // Canvas points, y down: the draw button at (360, 490), the backpack tile at (275, 680), back at (98, 210).
+        RunScript("540x960", $"""
+            wait 0.3
+            click 360 860
+            wait 1
+            screenshot {Shot("lobby")}
+            click 360 490
+            wait 0.3
+            screenshot {Shot("draw")}
+            click 98 210
+            wait 0.3
+            click 275 680
+            wait 0.3
+            screenshot {Shot("bag")}
+            close
+            """, demo: false);
+        static List<string> Texts(string shot) => [.. DrawDumpFile.Read(Path.ChangeExtension(shot, ".draws.json")).Texts.Select(t => t.Text)];
+        Assert.Contains("星落大廳", Texts(Shot("lobby")));
+        var draw = Texts(Shot("draw"));
+        Assert.Contains("卡池列表", draw);
+        Assert.Contains("返回", draw);
+        Assert.DoesNotContain("星落大廳", draw);
+        var bag = Texts(Shot("bag"));
+        Assert.Contains("全部卡片", bag);
+        Assert.Contains("依種類", bag);
+        Assert.DoesNotContain("卡池列表", bag);
+    }
+
     [Theory]
     [InlineData("f11", false)]
     [InlineData("alt+enter", false)]

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Microsoft.Extensions.Time.Testing;
 using Starfall.Engine;
+using Starfall.Engine.Ui;
 
 namespace Starfall.Game.Tests;
 
@@ -65,6 +67,61 @@ public abstract class GameTest : IDisposable
         }
         Frames(1);
     }
+
+
+    // Player actions: what a finger or a keyboard does, one frame per press and release.
+
+    /// <summary>
+    /// Presses and releases the pointer on a widget's centre. One frame runs first, so a widget that has just been
+    /// built or shown is laid out, as it would be before a player could see it.
+    /// </summary>
+    protected void Tap(Widget widget)
+    {
+        Frames(1);
+        TapAt(widget.CanvasCenter);
+    }
+
+    /// <summary>Presses and releases the pointer at a canvas point.</summary>
+    protected void TapAt(Vector2 canvas)
+    {
+        EventSystem.Input.SetPointer(canvas, true);
+        Frames(1);
+        EventSystem.Input.SetPointer(canvas, false);
+        Frames(1);
+    }
+
+    /// <summary>Taps the active object with this name (a button, a cell, a mask); fails when it is absent or hidden.</summary>
+    protected void TapButton(string name) => Tap(Named<Widget>(name));
+
+    /// <summary>The widget of type T on the active object with this name.</summary>
+    protected static T Named<T>(string name) where T : Component =>
+        GameObject.Find(name)?.GetComponent<T>() ?? throw new InvalidOperationException($"no active {typeof(T).Name} named {name}");
+
+    /// <summary>Drags from a canvas point by <paramref name="delta"/> in <paramref name="steps"/> frames, then releases.</summary>
+    protected void Drag(Vector2 from, Vector2 delta, int steps = 10)
+    {
+        EventSystem.Input.SetPointer(from, true);
+        Frames(1);
+        for (int i = 1; i <= steps; i++)
+        {
+            EventSystem.Input.SetPointer(from + delta * (i / (float)steps), true);
+            Frames(1);
+        }
+        EventSystem.Input.SetPointer(from + delta, false);
+        Frames(1);
+    }
+
+    /// <summary>Taps an input field to focus it and types the text into it.</summary>
+    protected void Type(string fieldName, string text)
+    {
+        TapButton(fieldName);
+        EventSystem.Input.AddText(text);
+        Frames(1);
+    }
+
+    /// <summary>The tip panel's message while the panel is open, otherwise empty.</summary>
+    protected static string TipText =>
+        TipManager._Interence is { GameObject.ActiveSelf: true } tip ? tip.m_TipText?.Text ?? "" : "";
 
     protected static PlayerSaveDataManager Save => PlayerSaveDataManager._instance ?? throw new InvalidOperationException("no save store");
 

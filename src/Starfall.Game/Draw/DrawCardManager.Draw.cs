@@ -31,7 +31,7 @@ public partial class DrawCardManager
         GameStaticValue.m_QueueFiveStarCardNum = 0;
         GameStaticValue.m_QueueTenStarCardNum = 0;
 
-        _instance?.ShowDrawCardEffectForDraw(_drawData);
+        _instance?.ShowDrawCardEffect(_drawData);
 
         AddTotalDrawTimes(_drawData.m_DrawTimes);
 
@@ -40,7 +40,7 @@ public partial class DrawCardManager
         service?.CallTotalDrawEvent(_drawData.m_DrawTimes);
 
         // Before the one-time record: a once-per-level pool is marked with the level this draw reaches.
-        GetSetDrawExpForDraw(_drawData);
+        GetSetDrawExp(Saturate((long)MathDrawExp(_drawData) * GetLimitOnceExpBuff(_drawData.m_Limit_Type_1, _drawData.m_Limit_Type_2)));
 
         CheckSetLimitTypeValue(_drawData);
 
@@ -49,7 +49,7 @@ public partial class DrawCardManager
         GameStaticValue.AddManyItem(m_Total_Item_Queue);
         CheckGranted(_drawData, GameStaticValue.m_QueueDrawResults.Count - owned);
 
-        GetSetStarAchievementForDraw(GameStaticValue.m_QueueFiveStarCardNum, GameStaticValue.m_QueueTenStarCardNum);
+        GetSetStarAchievement(GameStaticValue.m_QueueFiveStarCardNum, GameStaticValue.m_QueueTenStarCardNum);
     }
 
     /// <summary>Whether the wallet holds the price; false for a currency code other than 0, 1 and 2.</summary>
@@ -118,15 +118,6 @@ public partial class DrawCardManager
             + $"card numbers without a card: {string.Join(",", missing)}");
     }
 
-    /// <summary>Starts the draw animation (ShowDrawCardEffect) once the draw screen's effect exists.</summary>
-    partial void ShowDrawCardEffectForDraw(DrawData _drawData);
-
-    /// <summary>
-    /// Awards the draw's experience once the level rules exist: GetSetDrawExp with MathDrawExp of the pool times
-    /// GetLimitOnceExpBuff of its two limit kinds. A level-up happens here.
-    /// </summary>
-    static partial void GetSetDrawExpForDraw(DrawData _drawData);
-
-    /// <summary>Reports the draw's five- and ten-star counts (GetSetStarAchievement) once the star report exists.</summary>
-    static partial void GetSetStarAchievementForDraw(int star_5, int stat_10);
+    /// <summary>Starts the draw animation; until the draw screen's effect exists the draw goes on without one.</summary>
+    public void ShowDrawCardEffect(DrawData _drawData) => Log.Debug($"DrawCardManager: no draw animation for pool {_drawData.m_ID}");
 }

@@ -100,10 +100,5 @@ public partial class DrawCardManager
         save.SetDarwStar_10(b);
     }
 
-    static partial void GetSetDrawExpForDraw(DrawData _drawData) =>
-        GetSetDrawExp(Saturate((long)MathDrawExp(_drawData) * GetLimitOnceExpBuff(_drawData.m_Limit_Type_1, _drawData.m_Limit_Type_2)));
-
-    static partial void GetSetStarAchievementForDraw(int star_5, int stat_10) => GetSetStarAchievement(star_5, stat_10);
-
     static int Saturate(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
 }

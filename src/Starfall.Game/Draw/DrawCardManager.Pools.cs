@@ -160,9 +160,25 @@ public partial class DrawCardManager
         return flags[number - 1];
     }
 
-    /// <summary>Refills the lobby grid from m_PlayerDrawData once the grid exists.</summary>
-    partial void RefreshDrawGrid();
+    /// <summary>The lobby pool list's grid and its cell setter, set by the draw screen.</summary>
+    public NewGridScrollView? m_DrawGrid;
+    public NewGridScrollView.OnItemUpdate? m_DrawGridSetter;
+    /// <summary>The full pool list's grid and its cell setter, set by the draw screen.</summary>
+    public NewGridScrollView? m_DrawListGrid;
+    public NewGridScrollView.OnItemUpdate? m_DrawListGridSetter;
 
-    /// <summary>Refills the full list's grid from m_DrawListData once the grid exists.</summary>
-    partial void RefreshDrawListGrid();
+    void RefreshDrawGrid() => Refill(m_DrawGrid, GameStaticValue.m_PlayerDrawData.Count, m_DrawGridSetter, "lobby pool list");
+
+    void RefreshDrawListGrid() => Refill(m_DrawListGrid, GameStaticValue.m_DrawListData.Count, m_DrawListGridSetter, "full pool list");
+
+    static void Refill(NewGridScrollView? grid, int count, NewGridScrollView.OnItemUpdate? setter, string what)
+    {
+        if (grid is null || setter is null)
+        {
+            Log.Debug($"DrawCardManager: no grid for the {what}");
+            return;
+        }
+        grid.Reposition(null);
+        grid.SetContent(count, setter, false);
+    }
 }

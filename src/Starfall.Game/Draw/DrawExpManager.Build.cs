@@ -8,30 +8,29 @@ namespace Starfall.Game;
 public partial class DrawExpManager
 {
     /// <summary>Above the lobby backdrop, below the marquee, loading indicator and tips.</summary>
-    public const int PanelDepth = 1;
+    public const int PanelDepth = UiTheme.LevelBarDepth;
 
     const float BarWidth = 420, BarHeight = 28, BarX = 60;
 
-    /// <summary>Builds the level display on its own root, under the lobby's status line, and returns it.</summary>
-    public static DrawExpManager Build()
+    /// <summary>
+    /// Builds the level display centred at (x, y) under <paramref name="parent"/> (the lobby), or on its own root
+    /// when there is none, and returns it.
+    /// </summary>
+    public static DrawExpManager Build(Component? parent = null, float x = 0, float y = 110)
     {
-        var root = UiBuild.Root("DrawExp UI Root");
-        var panel = root.GetComponent<Panel>() ?? root.GameObject.AddComponent<Panel>();
-        panel.Depth = PanelDepth;
+        parent ??= UiBuild.Root("DrawExp UI Root", PanelDepth);
+        var group = UiBuild.Node(parent, "DrawExp", x, y);
 
-        var group = new GameObject("DrawExp", root.Transform);
-        group.Transform.LocalPosition = new System.Numerics.Vector3(0, 110, 0);
-
-        var level = UiBuild.Label(group.Transform, "Label_LV", "", BarX - BarWidth / 2 - 16, 0, 32, 2);
+        var level = UiBuild.Label(group.Transform, "Label_LV", "", x: BarX - BarWidth / 2 - 16, size: 32, depth: 2);
         level.Alignment = TextAlignment.Right;
         level.Pivot = new System.Numerics.Vector2(1f, 0.5f);
 
-        var back = UiBuild.Sprite(group.Transform, "Sprite_ExpBg", "progress_bg", BarX, 0, BarWidth, BarHeight, 0);
+        var back = UiBuild.Sprite(group.Transform, "Sprite_ExpBg", sprite: "progress_bg", x: BarX, w: BarWidth, h: BarHeight, depth: 0);
         back.Type = SpriteKind.Sliced;
-        var fill = UiBuild.Sprite(back, "Sprite_Exp", "progress_fill", 0, 0, BarWidth, BarHeight, 1);
+        var fill = UiBuild.Sprite(back, "Sprite_Exp", sprite: "progress_fill", w: BarWidth, h: BarHeight, depth: 1);
         fill.Type = SpriteKind.Filled;
         fill.FillDirection = FillDirection.Horizontal;
-        var exp = UiBuild.Label(back, "Label_Exp", "", 0, 0, 24, 2);
+        var exp = UiBuild.Label(back, "Label_Exp", "", size: 24, depth: 2);
         exp.Effect = LabelEffect.Outline;
 
         var view = group.AddComponent<DrawExpManager>();

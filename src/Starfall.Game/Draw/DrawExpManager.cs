@@ -54,8 +54,3 @@ public partial class DrawExpManager : Behaviour
         return Math.Clamp((float)range / need, 0f, 1f);
     }
 }
-
-public partial class GameStaticValue
-{
-    static partial void RefreshDrawExpDisplay() => DrawExpManager._instance?.SetDrawExpUI();
-}

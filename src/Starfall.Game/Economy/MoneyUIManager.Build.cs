@@ -25,11 +25,11 @@ public partial class MoneyUIManager
         for (int code = 0; code < 3; code++)
         {
             float cx = (code - 1) * Spacing;
-            var icon = UiBuild.Sprite(node, CoinNodes[code], GameStaticValue._s_CostTypeIcon[code], cx - 70, 0, 52, 52, depth);
-            var amount = UiBuild.Label(icon, "Label_Num_" + (code + 1), "0", 80, 0, 32, depth + 1);
+            var icon = UiBuild.Sprite(node, CoinNodes[code], sprite: GameStaticValue._s_CostTypeIcon[code], x: cx - 70, w: 52, h: 52, depth: depth);
+            var amount = UiBuild.Label(icon, "Label_Num_" + (code + 1), "0", x: 80, size: 32, depth: depth + 1);
             LeftAligned(amount);
 
-            var jump = UiBuild.Label(icon, "Label_JumpValue", "", JumpFrom.X, JumpFrom.Y, 28, depth + 2);
+            var jump = UiBuild.Label(icon, "Label_JumpValue", "", x: JumpFrom.X, y: JumpFrom.Y, size: 28, depth: depth + 2);
             LeftAligned(jump);
             jump.Effect = LabelEffect.Outline;
             var rise = jump.GameObject.AddComponent<TweenPosition>();

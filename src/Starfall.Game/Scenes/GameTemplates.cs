@@ -7,6 +7,7 @@ public static class GameTemplates
 {
     public static void Register(GameHost host)
     {
-        // The card cells and the draw object register here as their screens are built.
+        CardTemplates.Register(host);
+        // The draw object ("Prefabs/DrawObject") registers here with the draw screen.
     }
 }

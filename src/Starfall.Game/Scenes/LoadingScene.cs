@@ -10,11 +10,11 @@ public static class LoadingScene
     public static void Build(Scene scene)
     {
         var root = UiBuild.Root();
-        UiBuild.Sprite(root, "Background", "bg_sky", 0, 0, 720, 1280);
-        UiBuild.Label(root, "Caption", "讀取中……", 0, 80, 40, 1);
-        var frame = UiBuild.Sprite(root, "ProgressBack", "progress_bg", 0, -20, 560, 40, 1);
+        UiBuild.Sprite(root, "Background", sprite: "bg_sky", w: 720, h: 1280);
+        UiBuild.Label(root, "Caption", "讀取中……", y: 80, size: 40, depth: 1);
+        var frame = UiBuild.Sprite(root, "ProgressBack", sprite: "progress_bg", y: -20, w: 560, h: 40, depth: 1);
         frame.Type = SpriteKind.Sliced;
-        var bar = UiBuild.Sprite(root, "ProgressFill", "progress_fill", 0, -20, 552, 32, 2);
+        var bar = UiBuild.Sprite(root, "ProgressFill", sprite: "progress_fill", y: -20, w: 552, h: 32, depth: 2);
         bar.Type = SpriteKind.Filled;
         bar.FillDirection = FillDirection.Horizontal;
         bar.FillAmount = 0f;
@@ -22,7 +22,7 @@ public static class LoadingScene
         // The loader first, so the bar shows the table read in the same frame.
         var loader = new GameObject("Loading");
         loader.AddComponent<DataManager>();
-        loader.AddComponent<LoadingProgress>().m_Bar = bar;
+        loader.AddComponent<LoadingProgress>()._bar = bar;
     }
 }
 
@@ -32,13 +32,13 @@ public class LoadingProgress : Behaviour
     public static int TableCount => DataManager.TableNames.Length;
 
     /// <summary>The filled bar, set in the scene.</summary>
-    public Sprite? m_Bar;
+    public Sprite? _bar;
 
     /// <summary>Share of the tables read so far, 0 to 1.</summary>
     public static float Progress => Math.Clamp(DataManager.m_DataUpdateCount / (float)TableCount, 0f, 1f);
 
     protected override void Update()
     {
-        if (m_Bar is { IsDestroyed: false } bar) bar.FillAmount = Progress;
+        if (_bar is { IsDestroyed: false } bar) bar.FillAmount = Progress;
     }
 }

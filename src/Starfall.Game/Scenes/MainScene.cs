@@ -22,9 +22,8 @@ public static class MainScene
         new GameObject("TestScript").AddComponent<TestScript>().GP_manager = service;
         // The pool lists read the level, the save store and the achievement flags registered above.
         new GameObject("DrawCardManager").AddComponent<DrawCardManager>();
-        // Position 0 is the lobby's display; position 1 belongs to the draw screen.
-        money.m_MoneyUIManager = [MainStatusView.Build(), null];
-        DrawExpManager.Build();
+        // Every screen, listed in MainScreens; position 0 is the lobby's money display, 1 the draw screen's.
+        money.m_MoneyUIManager = MainScreens.Build(service);
         // Tips, marquee and loading indicator above every screen.
         PresentationLayer.Build();
         // The failing-save strip and the quit confirmation.

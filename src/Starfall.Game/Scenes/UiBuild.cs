@@ -5,61 +5,93 @@ using Starfall.Engine.Ui;
 
 namespace Starfall.Game;
 
-/// <summary>Small helpers the scene builders place widgets with; positions are canvas units from the centre, y up.</summary>
+/// <summary>
+/// The builders every screen places its widgets with. Call them with named options, e.g.
+/// <c>UiBuild.Sprite(parent, "ProgressBack", sprite: "progress_bg", y: -20, w: 560, h: 40, depth: 1)</c>.
+/// Positions are canvas units from the parent's centre, y up; colours and sizes come from <see cref="UiTheme"/>.
+/// </summary>
 public static class UiBuild
 {
-    public static UiRoot Root(string name = "UI Root") => new GameObject(name).AddComponent<UiRoot>();
+    /// <summary>A UI root with its panel at the given depth (panels draw in depth order).</summary>
+    public static UiRoot Root(string name = "UI Root", int depth = UiTheme.BackdropDepth)
+    {
+        var root = new GameObject(name).AddComponent<UiRoot>();
+        PanelOf(root).Depth = depth;
+        return root;
+    }
 
-    static GameObject Child(Component parent, string name, float x, float y)
+    /// <summary>The object's panel, added when it has none.</summary>
+    public static Panel PanelOf(Component c) => c.GetComponent<Panel>() ?? c.GameObject.AddComponent<Panel>();
+
+    /// <summary>An empty object under the parent at a local position.</summary>
+    public static GameObject Node(Component parent, string name, float x = 0, float y = 0)
     {
         var go = new GameObject(name, parent.Transform);
         go.Transform.LocalPosition = new Vector3(x, y, 0);
         return go;
     }
 
-    public static Sprite Sprite(Component parent, string name, string spriteName, float x, float y, float width, float height, int depth = 0)
+    /// <summary>An object with its own panel (a screen, a clip area or a window).</summary>
+    public static Panel Panel(Component parent, string name, int depth, float x = 0, float y = 0)
     {
-        var sprite = Child(parent, name, x, y).AddComponent<Sprite>();
-        sprite.SpriteName = spriteName;
-        sprite.Size = new Vector2(width, height);
-        sprite.Depth = depth;
-        return sprite;
+        var panel = Node(parent, name, x, y).AddComponent<Panel>();
+        panel.Depth = depth;
+        return panel;
     }
 
-    public static Label Label(Component parent, string name, string text, float x, float y, float fontSize, int depth = 0)
+    public static Sprite Sprite(Component parent, string name, string sprite, float x = 0, float y = 0, float w = 0,
+        float h = 0, int depth = 0, SpriteKind kind = SpriteKind.Simple, Color? color = null)
     {
-        var label = Child(parent, name, x, y).AddComponent<Label>();
+        var s = Node(parent, name, x, y).AddComponent<Sprite>();
+        s.SpriteName = sprite;
+        s.Size = new Vector2(w, h);
+        s.Depth = depth;
+        s.Type = kind;
+        if (color is { } c) s.Color = c;
+        return s;
+    }
+
+    public static Label Label(Component parent, string name, string text = "", float x = 0, float y = 0,
+        float size = UiTheme.FontBody, int depth = 0, Color? color = null)
+    {
+        var label = Node(parent, name, x, y).AddComponent<Label>();
         label.Text = text;
-        label.FontSize = fontSize;
+        label.FontSize = size;
         label.Depth = depth;
+        if (color is { } c) label.Color = c;
         return label;
     }
 
     /// <summary>A label that wraps inside a box and shrinks its text (down to a floor) when it does not fit.</summary>
-    public static Label TextBox(Component parent, string name, float width, float height, float fontSize, float minFontSize,
-        float spacingY, TextAlignment alignment, int depth = 0)
+    public static Label TextBox(Component parent, string name, float w, float h, float size, float minSize,
+        float spacingY = 0, TextAlignment align = TextAlignment.Center, int depth = 0, float x = 0, float y = 0)
     {
-        var label = Label(parent, name, "", 0, 0, fontSize, depth);
+        var label = Label(parent, name, x: x, y: y, size: size, depth: depth);
         label.Overflow = TextOverflow.ShrinkContent;
-        label.Size = new Vector2(width, height);
-        label.MinFontSize = minFontSize;
+        label.Size = new Vector2(w, h);
+        label.MinFontSize = minSize;
         label.SpacingY = spacingY;
-        label.Alignment = alignment;
+        label.Alignment = align;
         return label;
     }
 
-    /// <summary>A sprite button with a centred caption; the handler runs on every click.</summary>
-    public static Button Button(Component parent, string name, string caption, string spriteName, float x, float y,
-        float width, float height, Action onClick, int depth = 0)
+    /// <summary>A tap area (collider and button) on a widget's object; the handler runs on every click.</summary>
+    public static Button Clickable(Widget widget, Action onClick)
     {
-        var sprite = Sprite(parent, name, spriteName, x, y, width, height, depth);
-        sprite.Type = SpriteKind.Sliced;
-        sprite.GameObject.AddComponent<BoxCollider>();
-        var button = sprite.GameObject.AddComponent<Button>();
+        widget.GameObject.AddComponent<BoxCollider>();
+        var button = widget.GameObject.AddComponent<Button>();
         button.OnClick.Add(onClick);
-        var label = Label(sprite, "Label", caption, 0, 0, 40, depth + 1);
-        // White on the light gold face reads poorly; the primary button takes the night-sky navy instead.
-        if (spriteName == "button_gold") label.Color = Color.FromHex("1c2458");
+        return button;
+    }
+
+    /// <summary>A sliced sprite button with a centred caption in the style's look.</summary>
+    public static Button Button(Component parent, string name, string caption, Action onClick, float x = 0, float y = 0,
+        float w = 320, float h = 100, int depth = 0, ButtonStyle? style = null)
+    {
+        style ??= UiTheme.Secondary;
+        var face = Sprite(parent, name, sprite: style.Sprite, x: x, y: y, w: w, h: h, depth: depth, kind: SpriteKind.Sliced);
+        var button = Clickable(face, onClick);
+        Label(face, "Label", caption, size: style.FontSize, depth: depth + 1, color: style.Caption);
         return button;
     }
 }

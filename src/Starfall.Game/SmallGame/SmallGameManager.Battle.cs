@@ -27,9 +27,9 @@ public partial class SmallGameManager : Behaviour
     /// <summary>Skill descriptions by skill id; kept for the life of the object.</summary>
     public Dictionary<int, string> m_QueueDicContent = [];
 
-    // The match flow announces the result; without it the fight only writes its story.
-    partial void LeftWin();
-    partial void RightWin();
+    // The match flow announces the result; until it exists the fight only writes its story.
+    void LeftWin() => Log.Debug("SmallGameManager: the left card won");
+    void RightWin() => Log.Debug("SmallGameManager: the right card won");
 
     /// <summary>Fights rounds from round 1 until one card's HP is 0 or less, then declares the other the winner.</summary>
     public void StartSmallGame()

@@ -27,9 +27,7 @@ public partial class GameStaticValue
         }
         m_PlayerDrawLV = level;
         save?.SetPlayerClientLevel(level);
-        RefreshDrawExpDisplay();
+        DrawExpManager._instance?.SetDrawExpUI();
     }
 
-    /// <summary>The level display refreshes itself here once it exists.</summary>
-    static partial void RefreshDrawExpDisplay();
 }

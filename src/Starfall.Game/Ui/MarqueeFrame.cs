@@ -9,17 +9,17 @@ public class MarqueeFrame : Behaviour
     /// <summary>Alpha change per second.</summary>
     public const float FadeSpeed = 4f;
 
-    public GameObject? m_Strip;
-    public Panel? m_Panel;
+    public GameObject? _strip;
+    public Panel? _panel;
 
     protected override void Update()
     {
-        if (m_Panel is null) return;
-        float target = Target, a = m_Panel.Alpha;
+        if (_panel is null) return;
+        float target = Target, a = _panel.Alpha;
         if (a == target) return;
         float step = FadeSpeed * GameTime.DeltaTime;
-        m_Panel.Alpha = a < target ? MathF.Min(target, a + step) : MathF.Max(target, a - step);
+        _panel.Alpha = a < target ? MathF.Min(target, a + step) : MathF.Max(target, a - step);
     }
 
-    float Target => m_Strip is { ActiveSelf: true } ? 1f : 0f;
+    float Target => _strip is { ActiveSelf: true } ? 1f : 0f;
 }

@@ -20,13 +20,13 @@ public class TipManager : Behaviour
     public Label? m_TipText_Log;
 
     /// <summary>The framed box inside the panel, popped in each time the panel opens (optional).</summary>
-    public GameObject? m_Box;
+    public GameObject? _box;
     /// <summary>The box's frame, its top row (title) and bottom row (close button): sized to the label shown.</summary>
-    public Sprite? m_Frame;
+    public Sprite? _frame;
     /// <summary>An opaque fill just inside the frame, so the screen below does not show through the message.</summary>
-    public Sprite? m_Back;
-    public Transform? m_Top;
-    public Transform? m_Bottom;
+    public Sprite? _back;
+    public Transform? _top;
+    public Transform? _bottom;
 
     static TipManager() => ResetStatics();
 
@@ -43,8 +43,8 @@ public class TipManager : Behaviour
     protected override void OnEnable()
     {
         FitBox();
-        if (m_Box is null) return;
-        var scale = TweenScale.Begin(m_Box, 0.18f, Vector3.One);
+        if (_box is null) return;
+        var scale = TweenScale.Begin(_box, 0.18f, Vector3.One);
         scale.From = new Vector3(0.86f, 0.86f, 1f);
         scale.Ease = EaseKind.EaseOut;
         scale.ResetToBeginning();
@@ -90,13 +90,13 @@ public class TipManager : Behaviour
     /// <summary>Grows the frame round the label on show, so the tall diagnostic label stays inside it.</summary>
     void FitBox()
     {
-        if (m_Frame is null) return;
+        if (_frame is null) return;
         var shown = m_TipText is { GameObject.ActiveSelf: true } ? m_TipText : m_TipText_Log;
         float h = MathF.Max(MinBoxHeight, (shown?.Height ?? 0f) + BoxChrome);
-        m_Frame.Height = h;
-        if (m_Back is not null) m_Back.Height = h - 2 * BackInset;
-        if (m_Top is not null) m_Top.LocalPosition = m_Top.LocalPosition with { Y = h * 0.5f - 56f };
-        if (m_Bottom is not null) m_Bottom.LocalPosition = m_Bottom.LocalPosition with { Y = -h * 0.5f + 72f };
+        _frame.Height = h;
+        if (_back is not null) _back.Height = h - 2 * BackInset;
+        if (_top is not null) _top.LocalPosition = _top.LocalPosition with { Y = h * 0.5f - 56f };
+        if (_bottom is not null) _bottom.LocalPosition = _bottom.LocalPosition with { Y = -h * 0.5f + 72f };
     }
 
     const float MinBoxHeight = 460f;

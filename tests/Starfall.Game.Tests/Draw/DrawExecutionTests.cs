@@ -26,8 +26,6 @@ public class DrawExecutionTests : DrawTest
 
     string[] ItemList() => Store.GetString("Item", "") is { Length: > 0 } s ? s.Split(',') : [];
 
-    static string TipText => TipManager._Interence?.m_TipText?.Text ?? "";
-
     // Box 06 (indexes 9, 10) doubles its special cards and is left to its own tests.
     [Theory]
     [InlineData(0, 200, 1, 0)]

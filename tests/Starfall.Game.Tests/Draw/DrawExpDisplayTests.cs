@@ -16,7 +16,7 @@ public class DrawExpDisplayTests : DrawTest
     {
         var view = DrawExpManager._instance!;   // the main scene's display
         Frames(1);
-        Assert.Equal("DrawExp UI Root", view.GameObject.Root.Name);
+        Assert.Equal("Lobby", view.Transform.Parent!.GameObject.Name);   // shown with the lobby only
         Assert.Equal("等級1 0/2 0", Shown(view));
 
         DrawCardManager.GetSetDrawExp(12);

@@ -76,8 +76,6 @@ public abstract class IncomeTest : GameTest
         Open(level);
     }
 
-    protected static string TipText => TipManager._Interence is { GameObject.ActiveSelf: true } tip ? tip.m_TipText?.Text ?? "" : "";
-
     protected static void CloseTip() => TipManager._Interence?.OnClickTipMask();
 
     sealed class Edge(bool top) : Random

@@ -42,11 +42,8 @@ public class SceneTests : GameTest
         Assert.Contains("離開遊戲", renderer.AllText);
         Assert.Contains(renderer.Sprites, s => s.Sprite == "button_gold");
 
-        var start = GameObject.Find("StartButton")!.GetComponent<Sprite>()!.CanvasCenter;
-        EventSystem.Input.SetPointer(start, true);
+        TapButton("StartButton");
         Frames(1);
-        EventSystem.Input.SetPointer(start, false);
-        Frames(2);
         Assert.Equal(SceneIndex.Loading, Host.ActiveScene.Index);
     }
 

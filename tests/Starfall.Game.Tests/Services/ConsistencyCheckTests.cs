@@ -100,7 +100,7 @@ public class ConsistencyCheckTests : GameTest
 
         Assert.True(GameStaticValue.m_CheckPlayerLogin);
         Assert.Equal(firstStart ? 1 : 3, Store.GetInt("check"));
-        Assert.Empty(Service.Calls.Where(c => c.StartsWith("increment")));
+        Assert.DoesNotContain(Service.Calls, c => c.StartsWith("increment", StringComparison.Ordinal));
     }
 
     [Theory]

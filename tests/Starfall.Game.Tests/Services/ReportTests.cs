@@ -2,6 +2,8 @@ namespace Starfall.Game.Tests.Services;
 
 public class ReportTests : GameTest
 {
+    static readonly int[] LateLevelAchievements = [9, 12, 14, 17, 18, 19, 20];
+
     public ReportTests() => OpenMain();
 
     GooglePlayGameKriv Kriv => GooglePlayGameKriv._instance!;
@@ -60,7 +62,7 @@ public class ReportTests : GameTest
         Assert.Equal([$"progress {GameServiceIds.Achievement(9)} 100", $"progress {GameServiceIds.Achievement(12)} 100"], Unlocks);
         Service.Calls.Clear();
         Kriv.CallSendAchievementLevelUpLow(39);   // shown level 40: every one but the unlocked no. 13
-        Assert.Equal(new[] { 9, 12, 14, 17, 18, 19, 20 }.Select(i => $"progress {GameServiceIds.Achievement(i)} 100"), Unlocks);
+        Assert.Equal(LateLevelAchievements.Select(i => $"progress {GameServiceIds.Achievement(i)} 100"), Unlocks);
     }
 
     [Theory]

@@ -98,8 +98,8 @@ public class SmallBehaviourTests : GameTest
         var renderer = new RecordingRenderer();
         UiRoot.Renderer = renderer;
         OpenMain();
-        var lobbyButton = UiBuild.Button(GameObject.Find("Main UI Root")!.GetComponent<UiRoot>()!, "LobbyButton", "背包", "button",
-            0, -260, 200, 80, () => { }, 5);
+        var lobbyButton = UiBuild.Button(GameObject.Find("Main UI Root")!.GetComponent<UiRoot>()!, "LobbyButton", "背包", () => { },
+            y: -260, w: 200, h: 80, depth: 5);
         Assert.StartsWith("ins:LoadingManager(", GameStaticValue.m_AddToDebugLog);
         LoadingManager._instance!.ShowLoadingEffect();
         TipManager.SetTipMessage("請稍候", false);

@@ -16,15 +16,6 @@ public class TipManagerTests : GameTest
 
     static TipManager Tip => TipManager._Interence ?? throw new InvalidOperationException("no tip panel");
 
-    void Tap(Widget widget)
-    {
-        var at = widget.CanvasCenter;
-        EventSystem.Input.SetPointer(at, true);
-        Frames(1);
-        EventSystem.Input.SetPointer(at, false);
-        Frames(1);
-    }
-
     [Fact]
     public void The_panel_starts_hidden_opens_with_the_message_drawn_on_top_and_a_tap_on_the_mask_closes_it()
     {
@@ -38,7 +29,7 @@ public class TipManagerTests : GameTest
         Assert.Contains("確定", _renderer.AllText);
         // The message is drawn after the lobby's widget texts, so nothing covers it (the income countdown is an
         // immediate-mode label drawn after every widget).
-        Assert.Equal("確定", _renderer.Texts.Last(t => !char.IsAsciiDigit(t.Text[0])).Text);
+        Assert.Equal("確定", _renderer.Texts.Last(t => t.Text is [var first, ..] && !char.IsAsciiDigit(first)).Text);
 
         Tap(GameObject.Find("TipMask")!.GetComponent<Sprite>()!);
         Assert.False(Tip.GameObject.ActiveSelf);
@@ -101,7 +92,7 @@ public class TipManagerTests : GameTest
     {
         TipManager.SetTipMessage(string.Concat(Enumerable.Repeat("很長的除錯訊息，", 60)), true);
         Frames(1);
-        var frame = Tip.m_Frame!.CanvasRect;
+        var frame = Tip._frame!.CanvasRect;
         var label = Tip.m_TipText!.CanvasRect;
         Assert.True(frame.Y < label.Y && frame.Y + frame.H > label.Y + label.H, $"frame {frame} label {label}");
         Assert.True(frame.Y >= 0 && frame.Y + frame.H <= UiRoot.CanvasHeight);

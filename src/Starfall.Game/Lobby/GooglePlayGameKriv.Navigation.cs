@@ -1,0 +1,111 @@
+using Starfall.Engine;
+using Starfall.Engine.Ui;
+
+namespace Starfall.Game;
+
+// The lobby's navigation: every screen is a panel of the main scene, shown and hidden by these handlers.
+public partial class GooglePlayGameKriv
+{
+    public GameObject? m_Lobby;
+    public GameObject? m_DrawCard;
+    public GameObject? m_DrawList;
+    public GameObject? m_Illustrations;
+    public GameObject? m_Bag;
+    public GameObject? m_BackBtn;
+    public GameObject? m_MoneyTip;
+
+    public NewGridScrollView? m_BagGrid;
+    public Label? m_BagTotalNum;
+    public NewGridScrollView? m_ItemGrid;
+    public Label? m_lbIllCount;
+
+    public const string MoneyTipText =
+        "每20秒可取得隨機的[d0d000]金幣[-]與微量的[9999ff]鑽石[-]，一段時間沒上也會累積部分在系統中。另外[ff3333]生命石[-]可由祭壇稀有獲得";
+
+    static void Show(GameObject? panel, bool shown) => panel?.SetActive(shown);
+
+    public void OnClickBackLobby()
+    {
+        MoneyUpdateManager.m_MoneyIndex = 0;
+        GameStaticValue.m_isNeebRefreshMainMenu = true;
+        GameStaticValue.m_IllustrationType = false;
+        Show(m_Lobby, true);
+        Show(m_DrawCard, false);
+        Show(m_Illustrations, false);
+        Show(m_Bag, false);
+        Show(m_BackBtn, false);
+        MainUIOnClickManager._instance?.RefreshShow();
+    }
+
+    public void OnClickDrawCard()
+    {
+        DrawCardManager._instance?.SetSelfDrawData();
+        MoneyUpdateManager.m_MoneyIndex = 1;
+        GameStaticValue.m_BagType = 0;
+        GameStaticValue.m_isNeebRefreshMainMenu = true;
+        Show(m_Lobby, false);
+        Show(m_DrawCard, true);
+        Show(m_BackBtn, true);
+    }
+
+    public void OnClickShowDrawList()
+    {
+        DrawCardManager._instance?.SetDrawListData();
+        Show(m_DrawList, true);
+    }
+
+    public void OnClickHideDrawList()
+    {
+        Show(m_DrawList, false);
+        OnClickDrawCard();
+    }
+
+    public void OnClickBag()
+    {
+        Show(m_Lobby, false);
+        Show(m_Bag, true);
+        Show(m_BackBtn, true);
+        if (m_BagTotalNum is not null) m_BagTotalNum.Text = "目前總卡數:" + GameStaticValue.m_Warehouse.Count;
+        m_BagGrid?.Reposition(null);
+        GameStaticValue.RefreshWarehouseListCore();
+        if (GameStaticValue.m_WarehouseList is { } list)
+            m_BagGrid?.SetContent<BackpackHandler>(list.Length, static (cell, i) => cell.SetItem(GameStaticValue.m_WarehouseList![i]), false);
+        GameStaticValue.m_BagType = 0;
+    }
+
+    public void OnClickIllustrations()
+    {
+        Show(m_Lobby, false);
+        Show(m_Illustrations, true);
+        Show(m_BackBtn, true);
+        GameStaticValue.m_IllustrationsCounts = CollectedCount();
+        GameStaticValue.m_IllustrationType = true;
+        int n = GameStaticValue.m_Illustrations?.Count ?? 0;
+        m_ItemGrid?.Reposition(null);
+        m_ItemGrid?.SetContent<BackpackHandler>(n, static (cell, i) =>
+        {
+            if (GameStaticValue.m_Illustrations!.TryGetValue(i + 1, out var card)) cell.SetItem(card);
+        }, false);
+        GameStaticValue.m_BagType = 0;
+        if (m_lbIllCount is not null) m_lbIllCount.Text = "圖鑑開啟數量 : " + GameStaticValue.m_IllustrationsCounts + "/" + n;
+    }
+
+    /// <summary>Card ids from 1 to the catalogue's size collected at least once.</summary>
+    static int CollectedCount()
+    {
+        if (PlayerSaveDataManager._instance is not { } save || GameStaticValue.m_Illustrations is not { } catalogue) return 0;
+        int n = 0;
+        for (int id = 1; id <= catalogue.Count; id++)
+            if (save.GetIllustrationsData(id) > 0) n++;
+        return n;
+    }
+
+    public void OnClickShowTip() => TipManager.SetTipMessage(MoneyTipText, false);
+
+    public void OnClickTipMask()
+    {
+        Show(m_MoneyTip, false);
+        m_isWaitGoogleToGetDaily = false;
+        LoadingManager._instance?.HideLoadingEffect();
+    }
+}

@@ -1,0 +1,76 @@
+using Starfall.Engine;
+using Starfall.Engine.Ui;
+
+namespace Starfall.Game;
+
+/// <summary>Where a lobby button sits: the large draw button, the menu tiles, the video row, the currency tip.</summary>
+public enum LobbyRow { Hero, Tiles, Videos, Corner }
+
+/// <summary>
+/// One lobby button: its object name, caption key in the string table, icon sprite and the navigation handler
+/// that opens its screen. A button without a handler (its screen is not built yet) is hidden.
+/// </summary>
+public sealed record LobbyButton(LobbyRow Row, string Name, string TextKey, string Icon, Func<GooglePlayGameKriv, Action>? Open);
+
+/// <summary>
+/// The main scene's screens, in the one place that lists them. <see cref="Build"/> creates them bottom to top;
+/// <see cref="LobbyButtons"/> is the lobby's menu in layout order.
+/// </summary>
+public static class MainScreens
+{
+    // To show a button once its screen exists, give it its handler here, e.g. k => k.OnClickFurnace.
+    public static readonly LobbyButton[] LobbyButtons =
+    [
+        new(LobbyRow.Hero, "Btn_DrawCard", "draw_card", "sparkle", k => k.OnClickDrawCard),
+        new(LobbyRow.Tiles, "Btn_Bag", "bag", "card_back", k => k.OnClickBag),
+        new(LobbyRow.Tiles, "Btn_Illustrations", "illustrations", "star_on", k => k.OnClickIllustrations),
+        new(LobbyRow.Tiles, "Btn_Furnace", "furnace", "icon_life", null),
+        new(LobbyRow.Tiles, "Btn_SmallGame", "small_game", "sparkle", null),
+        new(LobbyRow.Tiles, "Btn_MainCard", "main_card", "card_frame", null),
+        new(LobbyRow.Tiles, "Btn_DailyReward", "daily_reward", "icon_jewel", null),
+        new(LobbyRow.Tiles, "Btn_Achievement", "achievement", "star_small", null),
+        new(LobbyRow.Tiles, "Btn_Leaderboard", "leaderboard", "status_coin", null),
+        new(LobbyRow.Videos, "Btn_Video1", "ad_video", "icon_jewel", null),
+        new(LobbyRow.Videos, "Btn_Video2", "ad_video", "status_coin", null),
+        new(LobbyRow.Corner, "Btn_MoneyTip", "", "", k => k.OnClickShowTip),
+    ];
+
+    /// <summary>Shows every lobby button, built or not: for checking the full layout.</summary>
+    public static bool ShowAllLobbyButtons;
+
+    [StaticReset]
+    internal static void ResetStatics() => ShowAllLobbyButtons = false;
+
+    // Panel depths, bottom to top.
+    public const int LobbyDepth = 2;
+    public const int ScreenDepth = 3;
+    public const int DrawListDepth = 4;
+
+    /// <summary>
+    /// Builds every screen of the main scene under one backdrop and hands the panels to the navigation object;
+    /// the lobby shows, every other screen starts hidden. Returns the lobby's and the draw screen's money displays.
+    /// </summary>
+    public static MoneyUIManager?[] Build(GooglePlayGameKriv nav)
+    {
+        var root = UiBuild.Root("Main UI Root");
+        UiBuild.Sprite(root, "Background", sprite: "bg_sky", w: UiRoot.CanvasWidth, h: UiRoot.CanvasHeight);
+
+        var lobby = LobbyScreen.Build(root, nav);
+        var draw = DrawScreen.Build(root, nav);
+        nav.m_DrawList = DrawScreen.BuildList(root, nav).GameObject;
+        nav.m_Bag = BagScreen.Build(root, nav).GameObject;
+        nav.m_Illustrations = IllustrationsScreen.Build(root, nav).GameObject;
+        var back = UiBuild.Panel(root, "BackButton", UiTheme.BackButtonDepth);
+        UiBuild.Button(back, "Btn_Back", StringManager.GetS("back"), nav.OnClickBackLobby, x: -262, y: ScreenLayout.HeaderY, w: 160, h: 72,
+            style: UiTheme.Secondary with { FontSize = UiTheme.FontButton });
+        nav.m_BackBtn = back.GameObject;
+        DetailWindow.Build(root);
+        nav.m_MoneyTip = MoneyTipScreen.Build(root, nav).GameObject;
+
+        nav.m_Lobby = lobby.Panel.GameObject;
+        nav.m_DrawCard = draw.Panel.GameObject;
+        foreach (var hidden in new[] { nav.m_DrawCard, nav.m_DrawList, nav.m_Bag, nav.m_Illustrations, nav.m_BackBtn, nav.m_MoneyTip })
+            hidden?.SetActive(false);
+        return [lobby.Money, draw.Money];
+    }
+}

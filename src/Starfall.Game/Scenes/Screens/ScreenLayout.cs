@@ -1,0 +1,46 @@
+using Starfall.Engine;
+using Starfall.Engine.Rendering;
+using Starfall.Engine.Ui;
+
+namespace Starfall.Game;
+
+/// <summary>
+/// The frame every main-scene screen shares on the 720×1280 canvas: the status bar with a money display at the top,
+/// the marquee under it, a header row (back button, title), the content area, and the banner band kept free.
+/// </summary>
+public static class ScreenLayout
+{
+    public const float StatusY = 590;
+    public const float HeaderY = 430;
+    /// <summary>The content area between the header row and the banner band.</summary>
+    public const float ContentTop = 385, ContentBottom = -640 + UiTheme.BannerBand + 20;
+    public const float ContentWidth = 680;
+
+    public static float ContentHeight => ContentTop - ContentBottom;
+    public static float ContentY => (ContentTop + ContentBottom) / 2;
+
+    /// <summary>The status bar with a money display, as the lobby and the draw screen show it.</summary>
+    public static MoneyUIManager StatusBar(Component screen, string moneyName)
+    {
+        var bar = UiBuild.Sprite(screen, "StatusBar", sprite: "panel_frame", y: StatusY, w: 700, h: 84, depth: 1, kind: SpriteKind.Sliced);
+        return MoneyUIManager.Build(bar, moneyName, 0, 0, 2);
+    }
+
+    /// <summary>A screen's title in the header row.</summary>
+    public static Label Title(Component screen, string text)
+    {
+        var title = UiBuild.Label(screen, "Label_ScreenTitle", text, y: HeaderY, size: UiTheme.FontHeading + 4, depth: 3, color: UiTheme.Gold);
+        title.Effect = LabelEffect.Shadow;
+        return title;
+    }
+
+    /// <summary>The framed content area; screens put their grids and labels on it.</summary>
+    public static Sprite Content(Component screen, float top = ContentTop)
+    {
+        float h = top - ContentBottom;
+        var back = UiBuild.Sprite(screen, "ContentBack", sprite: "mask", y: (top + ContentBottom) / 2, w: ContentWidth - 12, h: h - 12,
+            depth: 1, color: UiTheme.FrameFill with { A = 0.82f });
+        UiBuild.Sprite(back, "ContentFrame", sprite: "panel_frame", w: ContentWidth, h: h, depth: 2, kind: SpriteKind.Sliced);
+        return back;
+    }
+}

@@ -1,0 +1,45 @@
+using Starfall.Engine;
+
+namespace Starfall.Game;
+
+/// <summary>How a button looks: its face sprite and the caption's colour and size.</summary>
+public sealed record ButtonStyle(string Sprite, Color Caption, float FontSize);
+
+/// <summary>The game's look in one place: palette, panel depths, font sizes and button styles.</summary>
+public static class UiTheme
+{
+    // Palette of the night-sky theme.
+    public static readonly Color Gold = Color.FromHex("f2c14e");
+    public static readonly Color Navy = Color.FromHex("1c2458");
+    /// <summary>The frame sprite's own fill colour, for opaque backs inside frames.</summary>
+    public static readonly Color FrameFill = Color.FromHex("0e153b");
+    public static readonly Color Shade = new(0.02f, 0.03f, 0.1f, 1f);
+    public static readonly Color StarWhite = Color.FromHex("fff4d0");
+    public static readonly Color LogText = Color.FromHex("c8d0ff");
+    public static readonly Color Muted = Color.FromHex("9aa3d6");
+    public static readonly Color White = Color.FromHex("ffffff");
+
+    // Panel depths, bottom to top: the backdrop, the level bar, the back button, the card detail window, overlays.
+    public const int BackdropDepth = 0;
+    public const int LevelBarDepth = 1;
+    public const int BackButtonDepth = 5;
+    public const int DetailDepth = 8;
+    public const int MarqueeDepth = 10;
+    public const int LoadingDepth = 40;
+    public const int TipDepth = 50;
+
+    // Font sizes in canvas units.
+    public const float FontTitle = 72;
+    public const float FontHeading = 40;
+    public const float FontButton = 36;
+    public const float FontBody = 32;
+    public const float FontSmall = 24;
+
+    public static readonly ButtonStyle Primary = new("button_gold", Navy, 40);
+    public static readonly ButtonStyle Secondary = new("button", White, 40);
+    /// <summary>The lobby's square menu tiles: smaller captions under an icon.</summary>
+    public static readonly ButtonStyle Tile = new("button", White, 30);
+
+    /// <summary>The canvas band kept free at the bottom of every main-scene screen for the banner ad.</summary>
+    public const float BannerBand = 110;
+}
