@@ -15,10 +15,17 @@ trap 'rm -rf "$work"' EXIT
 one() {
   local i=$1 dir="$work/run$1"
   mkdir -p "$dir/data"
-  # A display number of its own per start, so the runs never race each other for one.
-  xvfb-run -n $((300 + i)) -s "-screen 0 640x1024x24" "$exe" --data-dir "$dir/data" --window 540x960 --frames 20 \
-    >"$dir/out" 2>"$dir/err"
-  echo $? >"$dir/rc"
+  # A display number of its own per start, so the runs never race each other for one. When the virtual display
+  # itself does not come up (its number taken by someone else), the game never ran: try the next free number.
+  local n=$((1000 + i)) code
+  for try in 1 2 3; do
+    xvfb-run -n "$n" -s "-screen 0 640x1024x24" "$exe" --data-dir "$dir/data" --window 540x960 --frames 20 \
+      >"$dir/out" 2>"$dir/err"
+    code=$?
+    grep -q "Xvfb failed to start" "$dir/err" || break
+    n=$((n + 1000))
+  done
+  echo "$code" >"$dir/rc"
 }
 export -f one
 export work exe
