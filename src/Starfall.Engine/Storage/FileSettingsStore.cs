@@ -348,7 +348,10 @@ public sealed class FileSettingsStore : ISettingsStore, ISaveStatus, IFlushable,
             DateTime written;
             try { written = File.GetLastWriteTimeUtc(path); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { written = DateTime.MinValue; }
-            list.Add(new SaveCandidate(path, kind, written, state == FileState.Good ? values : null, problem));
+            Dictionary<string, SettingValue>? salvaged = null;
+            if (state == FileState.Bad && SaveFileAccess.TryRead(path, out var bytes, out _) == SaveReadKind.Read)
+                salvaged = SettingsFileFormat.TryDecodeDamaged(bytes);
+            list.Add(new SaveCandidate(path, kind, written, state == FileState.Good ? values : null, problem, salvaged));
         }
         list.Sort((a, b) => b.WrittenUtc.CompareTo(a.WrittenUtc));
         return list;

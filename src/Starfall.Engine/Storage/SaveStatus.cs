@@ -24,8 +24,12 @@ public sealed class SaveCandidate
 {
     readonly IReadOnlyDictionary<string, SettingValue>? _values;
 
-    internal SaveCandidate(string path, SaveCandidateKind kind, DateTime writtenUtc, IReadOnlyDictionary<string, SettingValue>? values, string problem)
+    readonly IReadOnlyDictionary<string, SettingValue>? _salvaged;
+
+    internal SaveCandidate(string path, SaveCandidateKind kind, DateTime writtenUtc, IReadOnlyDictionary<string, SettingValue>? values, string problem,
+        IReadOnlyDictionary<string, SettingValue>? salvaged = null)
     {
+        _salvaged = salvaged;
         Path = path;
         Kind = kind;
         WrittenUtc = writtenUtc;
@@ -50,6 +54,15 @@ public sealed class SaveCandidate
         _values is not null && _values.TryGetValue(key, out var v) && v.IsString ? v.Text! : defaultValue;
 
     public bool HasKey(string key) => _values?.ContainsKey(key) == true;
+
+    /// <summary>Whether part of a damaged file could still be read, to show what it held (it cannot be restored).</summary>
+    public bool Salvaged => _values is null && _salvaged is not null;
+
+    public int GetSalvagedInt(string key, int defaultValue = 0) =>
+        _salvaged is not null && _salvaged.TryGetValue(key, out var v) && !v.IsString ? v.Int : defaultValue;
+
+    public string GetSalvagedString(string key, string defaultValue = "") =>
+        _salvaged is not null && _salvaged.TryGetValue(key, out var v) && v.IsString ? v.Text! : defaultValue;
 
     internal IReadOnlyDictionary<string, SettingValue>? Values => _values;
 }

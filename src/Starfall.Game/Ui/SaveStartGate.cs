@@ -104,7 +104,9 @@ public class SaveStartGate : Behaviour
             var label = entry.GetComponentInChildren<Label>(includeInactive: true)!;
             label.FontSize = 26;
             label.SpacingY = 6;
-            label.Text = $"{KindName(c.Kind)}　{When(c.WrittenUtc)}\n" + (c.Readable ? SaveSummary.Of(c).Describe() : "已損壞，無法讀取");
+            label.Text = $"{KindName(c.Kind)}　{When(c.WrittenUtc)}\n" + (c.Readable ? SaveSummary.Of(c).Describe()
+                : c.Salvaged ? "已損壞，尚可讀出：" + SaveSummary.Of(c.GetSalvagedInt, c.GetSalvagedString).Describe()
+                : "已損壞，無法讀取");
             var chosen = c;
             if (c.Readable) SaveScreens.OnClick(entry, () => OnClickEntry(chosen));
             else

@@ -317,7 +317,25 @@ public sealed class SaveFolderFaultTests : IDisposable
         Assert.Equal([1, 2, 3], File.ReadAllBytes(aside));
         Assert.Equal(before.Backup, File.ReadAllBytes(BackupPath));
         var listed = store.ListCandidates();
-        Assert.Contains(listed, c => c.Kind == SaveCandidateKind.SetAside && !c.Readable);
+        Assert.Contains(listed, c => c.Kind == SaveCandidateKind.SetAside && !c.Readable && !c.Salvaged);
         Assert.Contains(listed, c => c.Kind == SaveCandidateKind.Backup && c.GetInt("gold") == 1000);
+    }
+
+    [Fact]
+    public void A_set_aside_file_with_a_bad_checksum_still_shows_what_it_held_but_cannot_be_restored()
+    {
+        var before = SaveKnownState();
+        var damaged = (byte[])before.Main.Clone();
+        damaged[^1] ^= 0x40;   // the checksum, not the entries
+        File.WriteAllBytes(MainPath, damaged);
+        using var store = new FileSettingsStore(_folder.Path, _clock);
+        var aside = store.ListCandidates().Single(c => c.Kind == SaveCandidateKind.SetAside);
+        Assert.False(aside.Readable);
+        Assert.True(aside.Salvaged);
+        Assert.Equal(1000, aside.GetSalvagedInt("gold"));
+        Assert.Equal("17,30,43", aside.GetSalvagedString("Item"));
+        Assert.False(store.RestoreFrom(aside, out var problem));
+        Assert.Contains("checksum", problem);
+        Assert.Equal(damaged, File.ReadAllBytes(aside.Path));
     }
 }
