@@ -53,4 +53,24 @@ public sealed class LogLimitTests : IDisposable
         Log.Error("a different error");
         Assert.Equal(3, log.Errors.Count);
     }
+
+    [Fact]
+    public void A_hook_that_throws_every_frame_logs_its_stack_trace_once_per_interval()
+    {
+        using var host = new GameHost();
+        using var log = new LogCapture();
+        host.AddHook(FramePhase.Layout, () => throw new InvalidOperationException("broken hook"));
+        for (int i = 0; i < 600; i++)
+        {
+            host.RunFrame(1f / 60f);
+            _now += 16;   // ten seconds of frames less a little
+        }
+        var error = Assert.Single(log.Errors);
+        Assert.Contains("broken hook", error);
+        Assert.Contains(" at ", error);   // the first one keeps its stack trace
+        _now += 1000;
+        host.RunFrame(1f / 60f);
+        Assert.Equal(2, log.Errors.Count);
+        Assert.Contains("repeated", log.Errors[1]);
+    }
 }
