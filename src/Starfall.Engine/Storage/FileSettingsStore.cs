@@ -15,7 +15,7 @@ public sealed class FileSettingsStore : ISettingsStore, ISaveStatus, IFlushable,
     public const string BackupName = "settings.bak";
     /// <summary>Added to a file's name while its replacement is written.</summary>
     public const string TempSuffix = ".tmp";
-    /// <summary>Put, with a time stamp, into the name of an unreadable file set aside.</summary>
+    /// <summary>Put, with a time stamp, into the name of a damaged file set aside.</summary>
     public const string CorruptMarker = ".corrupt-";
 
     SettingValues _values;
