@@ -132,6 +132,7 @@ public static class DesktopApp
                 TextLayout.Metrics = fonts;
                 renderer.LoadSprites();
                 var loop = new FrameLoop(host, renderer, o, script);
+                GameRunOptions.Apply(o);
                 StartScene.RegisterAll(host);
                 if (folderInUse) Starfall.Game.SaveScreens.FolderInUseFolder = o.DataDir;
                 host.LoadScene(sceneIndex);

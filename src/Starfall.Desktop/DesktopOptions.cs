@@ -19,6 +19,12 @@ public sealed record DesktopOptions
     /// <summary>Which registered scene to start: a number, a name such as "bench", or null for the default.</summary>
     public string? Scene { get; init; }
     public bool Stats { get; init; }
+    /// <summary>Put the components that send test requests at start into the main scene.</summary>
+    public bool NetDiagnostics { get; init; }
+    /// <summary>How the house ad networks misbehave: none, no-ad, load-error, closed-early.</summary>
+    public Starfall.Platform.Ads.AdFailureMode AdFailure { get; init; }
+    /// <summary>Length of a video ad stand-in in seconds.</summary>
+    public double AdVideoSeconds { get; init; } = 15;
     /// <summary>Write the drawn text runs as JSON next to every screenshot (for the window smoke test).</summary>
     public bool DumpDraws { get; init; }
     /// <summary>Quit after this many frames (measurements).</summary>

@@ -24,6 +24,9 @@ public static class MainScene
         new GameObject("DrawCardManager").AddComponent<DrawCardManager>();
         // Every screen, listed in MainScreens; position 0 is the lobby's money display, 1 the draw screen's.
         money.m_MoneyUIManager = MainScreens.Build(service);
+        // The radio icon, and the diagnostics when asked for; the banner controller.
+        NetDiagnostics.Build();
+        AdsLayer.Build();
         // Tips, marquee and loading indicator above every screen.
         PresentationLayer.Build();
         // The failing-save strip and the quit confirmation.

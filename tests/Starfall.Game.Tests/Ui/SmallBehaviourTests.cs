@@ -246,7 +246,7 @@ public class SmallBehaviourTests : GameTest
     {
         var polls = new List<float>();
         Scene(() => new GameObject("Presentation").AddComponent<UpdateTimeManager>());
-        UpdateTimeManager.RefreshNetworkIcon = () => polls.Add(GameTime.Time);
+        CheckNetwork.Reachability = () => { polls.Add(GameTime.Time); return NetworkReachability.NotReachable; };
         // Quarter-second frames land exactly on the boundaries: a poll needs the time to be past them.
         Host.RunSeconds(19.9f, 0.25f);
         Assert.Equal([10.25f, 13.5f, 16.75f, 20f], polls);
