@@ -48,7 +48,7 @@ public sealed class GameServiceWindowTests : IDisposable
     {
         EarlierRunWithCards();
         // Canvas units: the name field at 590 and its confirm at 720 (the entry opens 5 s after the sign-in at 1 s);
-        // the lobby tiles: daily reward (445, 680), achievements (615, 680), leaderboards (360, 870); the tip's close at 758.
+        // the lobby's second row: daily reward (275, 870), achievements (445, 870), leaderboards (615, 870); the tip's close at 758.
         var file = Path.Combine(_dir, "steps.txt");
         File.WriteAllText(file, $"""
             wait 0.3
@@ -59,17 +59,17 @@ public sealed class GameServiceWindowTests : IDisposable
             type 星落旅人
             click 360 720
             wait 0.5
-            click 445 680
+            click 275 870
             wait 0.5
             screenshot {Shot("daily")}
             click 360 758
             wait 0.3
-            click 615 680
+            click 445 870
             wait 0.5
             screenshot {Shot("achievements")}
             key escape
             wait 0.3
-            click 360 870
+            click 615 870
             wait 0.5
             screenshot {Shot("leaderboards")}
             click 360 20

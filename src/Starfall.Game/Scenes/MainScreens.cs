@@ -24,9 +24,9 @@ public static class MainScreens
         new(LobbyRow.Hero, "Btn_DrawCard", "draw_card", "sparkle", k => k.OnClickDrawCard),
         new(LobbyRow.Tiles, "Btn_Bag", "bag", "card_back", k => k.OnClickBag),
         new(LobbyRow.Tiles, "Btn_Illustrations", "illustrations", "star_on", k => k.OnClickIllustrations),
-        new(LobbyRow.Tiles, "Btn_Furnace", "furnace", "icon_life", null),
-        new(LobbyRow.Tiles, "Btn_SmallGame", "small_game", "sparkle", null),
-        new(LobbyRow.Tiles, "Btn_MainCard", "main_card", "card_frame", null),
+        new(LobbyRow.Tiles, "Btn_Furnace", "furnace", "icon_life", k => k.OnClickFurnace),
+        new(LobbyRow.Tiles, "Btn_SmallGame", "small_game", "sparkle", k => k.OnClickSmallGame),
+        new(LobbyRow.Tiles, "Btn_MainCard", "main_card", "card_frame", k => k.OnClickMainCard),
         new(LobbyRow.Tiles, "Btn_DailyReward", "daily_reward", "icon_jewel", k => k.OnClickShowGetDiamondManu),
         new(LobbyRow.Tiles, "Btn_Achievement", "achievement", "star_small", k => k.OnClickShowTotalAchievement),
         new(LobbyRow.Tiles, "Btn_Leaderboard", "leaderboard", "status_coin", k => k.OnClickShowLeaderBtn),
@@ -49,7 +49,7 @@ public static class MainScreens
 
     /// <summary>
     /// Builds every screen of the main scene under one backdrop and hands the panels to the navigation object;
-    /// the lobby shows, every other screen starts hidden. Returns the lobby's and the draw screen's money displays.
+    /// the lobby shows, every other screen starts hidden. Returns the money displays: the lobby's, the draw screen's and the furnace's.
     /// </summary>
     public static MoneyUIManager?[] Build(GooglePlayGameKriv nav)
     {
@@ -63,18 +63,22 @@ public static class MainScreens
         nav.m_DrawList = DrawScreen.BuildList(root, nav).GameObject;
         nav.m_Bag = BagScreen.Build(root, nav).GameObject;
         nav.m_Illustrations = IllustrationsScreen.Build(root, nav).GameObject;
+        var (furnace, furnaceMoney) = FurnaceScreen.Build(root, lobby.Panel.GameObject);
+        nav.m_Furnace = furnace;
+        nav.m_SmallGame = SmallGameScreen.Build(root);
+        nav.m_MainCard = MainCardScreen.Build(root);
         var back = UiBuild.Panel(root, "BackButton", UiTheme.BackButtonDepth);
         UiBuild.Button(back, "Btn_Back", StringManager.GetS("back"), nav.OnClickBackLobby, x: -262, y: ScreenLayout.HeaderY, w: 160, h: 72,
             style: UiTheme.Secondary with { FontSize = UiTheme.FontButton });
         nav.m_BackBtn = back.GameObject;
         DrawScreen.BuildEffect(root);
-        DetailWindow.Build(root);
+        FurnaceScreen.AddLockButton(DetailWindow.Build(root));
         nav.m_MoneyTip = MoneyTipScreen.Build(root, nav).GameObject;
 
         nav.m_Lobby = lobby.Panel.GameObject;
         nav.m_DrawCard = draw.Panel.GameObject;
         foreach (var hidden in new[] { nav.m_DrawCard, nav.m_DrawList, nav.m_Bag, nav.m_Illustrations, nav.m_BackBtn, nav.m_MoneyTip })
             hidden?.SetActive(false);
-        return [lobby.Money, draw.Money];
+        return [lobby.Money, draw.Money, furnaceMoney];
     }
 }

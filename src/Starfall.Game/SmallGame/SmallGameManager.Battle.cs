@@ -11,8 +11,8 @@ public partial class SmallGameManager : Behaviour
 {
     /// <summary>
     /// Tables in which neither card can wear the other down (two healers, no attack) would fight forever; after
-    /// this many rounds the card with more HP left wins. Shipped fighters average 12 rounds; the longest of
-    /// 400 000 seeded fights took 87.
+    /// this many rounds the card with more HP left wins. Shipped fighters average 22 rounds; the longest of
+    /// 400 000 seeded fights took 117.
     /// </summary>
     public const int MaxRounds = 200;
 
@@ -26,10 +26,6 @@ public partial class SmallGameManager : Behaviour
     public string m_BattleStory = "";
     /// <summary>Skill descriptions by skill id; kept for the life of the object.</summary>
     public Dictionary<int, string> m_QueueDicContent = [];
-
-    // The match flow announces the result; until it exists the fight only writes its story.
-    void LeftWin() => Log.Debug("SmallGameManager: the left card won");
-    void RightWin() => Log.Debug("SmallGameManager: the right card won");
 
     /// <summary>Fights rounds from round 1 until one card's HP is 0 or less, then declares the other the winner.</summary>
     public void StartSmallGame()

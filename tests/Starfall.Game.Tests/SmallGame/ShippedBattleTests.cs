@@ -39,7 +39,7 @@ public class ShippedBattleTests : BattleTest
 
         Left.RefreshData(GameStaticValue.m_SmallGameData![1]);
 
-        Assert.Equal(["名稱:流星劍士", "生命:520", "攻擊:80", "技能:20%流星墜擊", "技能:25%星光箭", "技能:15%星輝治癒"],
+        Assert.Equal(["名稱:流星劍士", "生命:1040", "攻擊:80", "技能:20%流星墜擊", "技能:27%星光箭", "技能:17%星輝治癒"],
             labels.Select(l => l.Text));
     }
 

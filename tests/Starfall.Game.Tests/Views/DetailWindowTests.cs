@@ -58,6 +58,26 @@ public class DetailWindowTests : GameTest
     }
 
     [Fact]
+    public void Nothing_in_the_open_window_overlaps_and_all_of_it_fits_above_the_banner_band()
+    {
+        OpenFirstCard(1);
+        TapPicture();
+        Frames(5);
+        string[] names =
+        [
+            "Sprite_DetailFrame", "Label_DetailID", "Label_DetailName", "Label_DetailRank", "Label_DetailHP", "Label_DetailATK",
+            "Label_DetailDrawTimes", "DetailInfoBack", "DetailPicture", "DetailSpeakBubble", "Btn_DetailClose", "Btn_FurnaceLock",
+        ];
+        var rects = names.Select(n => (n, Rect: Named<Widget>(n).CanvasRect)).ToList();
+        foreach (var (name, r) in rects)
+            Assert.True(r.X >= 0 && r.Y >= 0 && r.Right <= UiRoot.CanvasWidth && r.Bottom <= UiRoot.CanvasHeight - UiTheme.BannerBand,
+                $"{name} leaves the window's area: {r}");
+        for (int i = 0; i < rects.Count; i++)
+            for (int j = i + 1; j < rects.Count; j++)
+                Assert.True(rects[i].Rect.Intersect(rects[j].Rect).IsEmpty, $"{rects[i].n} overlaps {rects[j].n}");
+    }
+
+    [Fact]
     public void Each_opening_switches_the_picture_between_f101_and_f102()
     {
         GameStaticValue.AddManyItem([3, 4]);

@@ -16,6 +16,10 @@ public static class DetailWindow
     /// <summary>The card's picture: the cells' 3:4 shape, larger.</summary>
     public const float CardWidth = 240, CardHeight = 320;
     public const float PictureSize = 360;
+    const float CloseX = FrameWidth / 2 - 90, ToolRowY = FrameHeight / 2 + 60;
+
+    /// <summary>Where another screen's button for the shown card goes: the row above the frame, left of the close button.</summary>
+    public static readonly Vector2 ToolSlot = new(CloseX - 80 - 20 - 100, ToolRowY);
 
     public static StateManager Build(Component root)
     {
@@ -28,7 +32,7 @@ public static class DetailWindow
         UiBuild.Sprite(frame, "DetailFill", sprite: "mask", w: FrameWidth - 16, h: FrameHeight - 16, depth: 0, color: UiTheme.FrameFill with { A = 0.96f });
 
         var close = UiBuild.Button(panel, "Btn_DetailClose", StringManager.GetS("close"), window.OnClickMask,
-            x: FrameWidth / 2 - 90, y: FrameHeight / 2 + 60, w: 160, h: 72, depth: 2, style: UiTheme.Secondary with { FontSize = UiTheme.FontButton });
+            x: CloseX, y: ToolRowY, w: 160, h: 72, depth: 2, style: UiTheme.Secondary with { FontSize = UiTheme.FontButton });
 
         BuildCard(frame, window);
         BuildValues(frame, window);

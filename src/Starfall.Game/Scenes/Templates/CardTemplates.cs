@@ -96,7 +96,8 @@ public static class CardGrids
     public static NewGridScrollView Kinds(Component parent, string name, float w, float h, int depth) =>
         Build(parent, name, w, h, depth, grid => CardTemplates.NewKindCell(grid, "KindCell").GameObject);
 
-    static NewGridScrollView Build(Component parent, string name, float w, float h, int depth, Func<Component, GameObject> cell)
+    /// <summary>A card grid whose cell template <paramref name="cell"/> makes under the grid.</summary>
+    public static NewGridScrollView Build(Component parent, string name, float w, float h, int depth, Func<Component, GameObject> cell)
     {
         var panel = UiBuild.Panel(parent, name, depth);
         panel.SetClipRegion(0, 0, w, h, PanelClipping.SoftClip);

@@ -1,0 +1,94 @@
+using System.Text;
+using Starfall.Engine;
+using Starfall.Engine.Ui;
+
+namespace Starfall.Game;
+
+// The furnace's screen parts: its card cells with their marks, the preview of the selection and the result window.
+public partial class FurnaceManager
+{
+    public DrawShowResultsManager? m_FurnaceResultsManager;
+    /// <summary>The count of chosen cards and what they will give.</summary>
+    public Label? _lbPreview;
+    /// <summary>The result window's line of life stones gained.</summary>
+    public Label? _lbOutcome;
+
+    /// <summary>The furnace's own money display among the money displays; −1 when it has none.</summary>
+    public int _moneyDisplay = -1;
+
+    HashSet<int> _lastCopyKinds = [];
+
+    partial void SetCell(Transform obj, ItemData card)
+    {
+        if (obj.GetComponent<FurnaceCardCell>() is { } cell) cell.ShowFurnace(card, _lastCopyKinds.Contains(card.m_ID));
+        else obj.GetComponent<BackpackHandler>()?.SetItem(card);
+    }
+
+    partial void OnFurnaceShown()
+    {
+        // The lobby and its status bar are hidden here: the granted life stones float on the furnace's own bar.
+        if (_moneyDisplay >= 0)
+        {
+            MoneyUpdateManager.m_MoneyIndex = _moneyDisplay;
+            GameStaticValue.m_isNeebRefreshMainMenu = true;
+        }
+        RefreshPreview();
+    }
+
+    partial void OnSelectionChanged() => RefreshPreview();
+
+    /// <summary>A cell's selection changed: the preview and the marks of the shown cells follow.</summary>
+    public void OnSelectionToggled()
+    {
+        RefreshPreview();
+        m_FurnaceGrid?.UpdateContent(SetGridCellForUpdate);
+    }
+
+    void SetGridCellForUpdate(Transform obj, int index)
+    {
+        var list = GameStaticValue.m_WarehouseList;
+        if (list is not null && index >= 0 && index < list.Length) SetCell(obj, list[index]);
+    }
+
+    void RefreshPreview()
+    {
+        var offered = GameStaticValue.m_FurnaceSelect.Where(IsOffered).ToList();
+        _lastCopyKinds = FurnaceMarks.LastCopyKinds(offered);
+        if (_lbPreview is null) return;
+        var preview = FurnacePreview.Of(offered);
+        var text = new StringBuilder();
+        text.Append(BattleText.Format(StringManager.GetS("furnace_selected"), preview.Count, BackpackHandler.DefaultMaxCount));
+        if (preview.IsEmpty)
+        {
+            text.Append('\n').Append(BattleText.Format(StringManager.GetS("furnace_hint"), BackpackHandler.DefaultMaxCount));
+        }
+        else
+        {
+            text.Append('\n').Append(BattleText.Format(StringManager.GetS("furnace_score"), Range(preview.ScoreMin, preview.ScoreMax)));
+            text.Append('\n').Append(BattleText.Format(StringManager.GetS("furnace_rank"), Range(preview.RankMin, preview.RankMax)));
+            text.Append('\n').Append(BattleText.Format(StringManager.GetS("furnace_life"), Range(preview.LifeMin, preview.LifeMax)));
+        }
+        _lbPreview.Text = text.ToString();
+    }
+
+    static string Range(int low, int high) => low == high
+        ? low.ToString(System.Globalization.CultureInfo.InvariantCulture)
+        : string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{low}～{high}");
+
+    partial void ShowResults()
+    {
+        // The grid was refreshed before the reward card arrived.
+        RefreshGridList();
+        if (m_FurnaceResultsManager is not { } window) return;
+        window.GameObject.SetActive(true);
+        window.RefreshResults();
+        // The shared window names the last draw's pool; the furnace's gift is not from a pool.
+        if (window.m_ResultsTitle is not null) window.m_ResultsTitle.Text = StringManager.GetS("furnace_result");
+        if (_lbOutcome is not null && LastOutcome is { } outcome)
+            _lbOutcome.Text = outcome.LifeStones > 0
+                ? BattleText.Format(StringManager.GetS("furnace_life_gained"), outcome.LifeStones)
+                : "";
+    }
+
+    partial void HideResults() => m_FurnaceResultsManager?.OnClickMask();
+}

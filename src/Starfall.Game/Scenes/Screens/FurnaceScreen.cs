@@ -1,0 +1,118 @@
+using System.Numerics;
+using Starfall.Engine;
+using Starfall.Engine.Rendering;
+using Starfall.Engine.Ui;
+
+namespace Starfall.Game;
+
+/// <summary>
+/// The furnace: the altar with its particle effect, the preview of the chosen offerings and the start button above
+/// the warehouse grid in selection mode, and the furnace's own result window.
+/// </summary>
+public static class FurnaceScreen
+{
+    public const float AltarY = 262, PreviewX = 118;
+
+    /// <summary>Its place among the money displays: the furnace shows the life stones it grants on its own status bar.</summary>
+    public const int MoneyDisplay = 2;
+
+    public static (FurnaceManager Furnace, MoneyUIManager Money) Build(Component root, GameObject lobby)
+    {
+        // On an object that stays active, so the lobby reaches it before the furnace first opens.
+        var furnace = UiBuild.Node(root, "FurnaceManager").AddComponent<FurnaceManager>();
+        var panel = UiBuild.Panel(root, "Furnace", MainScreens.ScreenDepth);
+        furnace.m_ObjFurnace = panel.GameObject;
+        furnace.m_Lobby = lobby;
+        var money = ScreenLayout.StatusBar(panel, "FurnaceMoney");
+        furnace._moneyDisplay = MoneyDisplay;
+        ScreenLayout.Title(panel, StringManager.GetS("furnace"));
+        var back = UiBuild.Button(panel, "Btn_FurnaceBack", StringManager.GetS("back"), furnace.OnClickBackLobby, x: -262,
+            y: ScreenLayout.HeaderY, w: 160, h: 72, depth: 3, style: UiTheme.Secondary with { FontSize = UiTheme.FontButton });
+        furnace.m_ObjBack = back.GameObject;
+
+        BuildAltar(panel, furnace);
+        var content = ScreenLayout.Content(panel, top: 96);
+        furnace.m_FurnaceGrid = CardGrids.Build(content, "FurnaceGrid", ScreenLayout.ContentWidth - 20, content.Height - 16,
+            MainScreens.ScreenDepth + 1, grid => CardTemplates.NewCell<FurnaceCardCell>(grid, "FurnaceCell", c => c.OnClickFurnaceCell).GameObject);
+
+        furnace.m_FurnaceResultsManager = BuildResults(root, furnace);
+        panel.GameObject.SetActive(false);
+        return (furnace, money);
+    }
+
+    static void BuildAltar(Panel panel, FurnaceManager furnace)
+    {
+        var glow = UiBuild.Sprite(panel, "Sprite_AltarGlow", sprite: "glow", x: -205, y: AltarY, w: 250, h: 250, depth: 2,
+            color: Color.FromHex("ff7a4d") with { A = 0.55f });
+        glow.GameObject.AddComponent<RotationObject>();
+        UiBuild.Sprite(panel, "Sprite_AltarRing", sprite: "card_frame", x: -205, y: AltarY, w: 150, h: 190, depth: 3, kind: SpriteKind.Sliced);
+        UiBuild.Sprite(panel, "Sprite_AltarHeart", sprite: "icon_life", x: -205, y: AltarY, w: 96, h: 96, depth: 4);
+
+        var node = UiBuild.Node(panel, "FurnaceParticle", x: -205, y: AltarY);
+        var burst = node.AddComponent<ParticleEmitter>();
+        burst.PlayOnAwake = false;
+        burst.Loop = false;
+        burst.Duration = FurnaceManager.EffectSeconds;
+        burst.EmissionRate = 110;
+        burst.MaxParticles = 160;
+        burst.SpeedMin = 60;
+        burst.SpeedMax = 240;
+        burst.Direction = 90;
+        burst.Spread = 140;
+        burst.SpawnRadius = 40;
+        burst.Gravity = new Vector2(0, 90);
+        burst.StartSize = 30;
+        burst.EndSize = 6;
+        burst.StartColor = Color.FromHex("ffd27a");
+        burst.EndColor = Color.FromHex("ff4d3a") with { A = 0f };
+        burst.Depth = 6;
+        node.SetActive(false);
+        furnace.m_ObjParticle = node;
+
+        var frame = UiBuild.Sprite(panel, "Sprite_PreviewFrame", sprite: "panel_frame", x: PreviewX, y: 290, w: 420, h: 176, depth: 2,
+            kind: SpriteKind.Sliced);
+        UiBuild.Sprite(frame, "Sprite_PreviewFill", sprite: "mask", w: 404, h: 160, depth: 1, color: UiTheme.FrameFill with { A = 0.9f });
+        furnace._lbPreview = UiBuild.TextBox(frame, "Label_Preview", 388, 150, UiTheme.FontSmall + 2, 18, spacingY: 6, depth: 3);
+        UiBuild.Button(panel, "Btn_StartFurnace", StringManager.GetS("furnace_start"), furnace.OnClickStartFurnace, x: PreviewX, y: 150,
+            w: 420, h: 86, depth: 3, style: UiTheme.Primary);
+    }
+
+    /// <summary>The furnace's result window: the new card (a tap opens its details) and the life stones gained.</summary>
+    static DrawShowResultsManager BuildResults(Component root, FurnaceManager furnace)
+    {
+        var panel = UiBuild.Panel(root, "FurnaceResults", UiTheme.DetailDepth - 2);
+        var window = panel.GameObject.AddComponent<DrawShowResultsManager>();
+        var mask = UiBuild.Sprite(panel, "Sprite_FurnaceResultsMask", sprite: "mask", w: UiRoot.CanvasWidth, h: UiRoot.CanvasHeight,
+            color: UiTheme.Shade with { A = 0.72f });
+        // The hover tint goes to the panel, which has no colour: on the mask it would replace the shade with an opaque colour.
+        UiBuild.Clickable(mask, furnace.OnClickMask).TweenTarget = panel.GameObject;
+        var frame = UiBuild.Sprite(panel, "Sprite_FurnaceResultsFrame", sprite: "panel_frame", y: 20, w: 560, h: 640, depth: 1, kind: SpriteKind.Sliced);
+        UiBuild.Sprite(frame, "Sprite_FurnaceResultsFill", sprite: "mask", w: 540, h: 620, depth: 0, color: UiTheme.FrameFill);
+        UiBuild.Clickable(frame, static () => { }).TweenTarget = panel.GameObject;   // taps inside the window do not close it
+        window.m_ResultsTitle = UiBuild.Label(frame, "Label_FurnaceResultsTitle", StringManager.GetS("furnace_result"), y: 250,
+            size: UiTheme.FontHeading, depth: 3, color: UiTheme.Gold);
+        var glow = UiBuild.Sprite(frame, "Sprite_FurnaceResultsGlow", sprite: "glow", y: 30, w: 340, h: 340, depth: 2,
+            color: UiTheme.Gold with { A = 0.45f });
+        glow.GameObject.AddComponent<RotationObject>();
+        window.m_ResultsGrid = CardGrids.Backpack(frame, "FurnaceResultsGrid", CardGrids.StepX, CardGrids.StepY, UiTheme.DetailDepth - 1);
+        window.m_ResultsGrid.Transform.LocalPosition = new Vector3(0, 30, 0);
+        furnace._lbOutcome = UiBuild.Label(frame, "Label_FurnaceResultsLife", "", y: -140, size: UiTheme.FontBody, depth: 3);
+        UiBuild.Button(frame, "Btn_FurnaceResultsOk", StringManager.GetS("ok"), furnace.OnClickMask, y: -240, w: 280, h: 86, depth: 3,
+            style: UiTheme.Primary);
+        panel.GameObject.SetActive(false);
+        return window;
+    }
+
+    /// <summary>The detail window's lock button: locks the shown card's kind against the furnace.</summary>
+    public static void AddLockButton(StateManager detail)
+    {
+        var frame = GameManagerScript.GetChildTransformByName(detail.Transform, "DetailFrame", true);
+        if (frame is null) return;
+        var lockButton = frame.GameObject.AddComponent<FurnaceLockButton>();
+        var button = UiBuild.Button(frame.GetComponent<Sprite>()!, "Btn_FurnaceLock", StringManager.GetS("furnace_lock"),
+            lockButton.OnClickLock, x: DetailWindow.ToolSlot.X, y: DetailWindow.ToolSlot.Y, w: 200, h: 70, depth: 4, style: UiTheme.Secondary with { FontSize = UiTheme.FontSmall + 4 });
+        lockButton._button = button.GameObject;
+        lockButton._caption = button.GetComponentInChildren<Label>();
+        button.GameObject.SetActive(false);
+    }
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Starfall.Engine;
+using Starfall.Engine.Rendering;
+using Starfall.Engine.Ui;
+
+namespace Starfall.Game;
+
+/// <summary>
+/// The small-game screen: two fighter cards face to face, the status line with a live countdown, the two bet
+/// buttons, the result banner and the story panel that plays the fight back. It lies over the lobby, whose status
+/// bar stays in view to show the payment.
+/// </summary>
+public static class SmallGameScreen
+{
+    public const float CardsY = 112, BetY = -196, StoryY = -386;
+
+    public static SmallGameManager Build(Component root)
+    {
+        // On an object that stays active: the lobby reaches it before the screen first opens.
+        var game = UiBuild.Node(root, "SmallGameManager").AddComponent<SmallGameManager>();
+        var panel = UiBuild.Panel(root, "SmallGame", MainScreens.ScreenDepth);
+        game.m_ObjSmallGameUI = panel.GameObject;
+        Backdrop(panel);
+        ScreenLayout.Title(panel, StringManager.GetS("small_game"));
+        UiBuild.Button(panel, "Btn_SmallGameClose", StringManager.GetS("back"), game.OnClickClose, x: -262, y: ScreenLayout.HeaderY,
+            w: 160, h: 72, depth: 3, style: UiTheme.Secondary with { FontSize = UiTheme.FontButton });
+
+        game.m_Time = UiBuild.Label(panel, "Label_Time", y: 368, size: UiTheme.FontSmall + 4, depth: 3);
+        game._lbCountdown = UiBuild.Label(panel, "Label_Countdown", y: 333, size: UiTheme.FontSmall, depth: 3, color: UiTheme.LogText);
+
+        game.m_Player01 = Fighter(panel, "Player01", -176, "", game);
+        game.m_Player02 = Fighter(panel, "Player02", 176, "R", game);
+        var vs = UiBuild.Label(panel, "Label_VS", "VS", y: CardsY + 40, size: 60, depth: 5, color: UiTheme.Gold);
+        vs.Effect = LabelEffect.Outline;
+
+        var banner = UiBuild.Label(panel, "Label_Winner", y: -122, size: UiTheme.FontHeading - 2, depth: 6);
+        banner.Effect = LabelEffect.Outline;
+        banner.GameObject.SetActive(false);
+        game.m_labelWinner = banner;
+
+        UiBuild.Button(panel, "Btn_BetLeft", StringManager.GetS("bet_left"), game.OnClickLeftBtn, x: -176, y: BetY, w: 300, h: 88,
+            depth: 3, style: UiTheme.Primary);
+        UiBuild.Button(panel, "Btn_BetRight", StringManager.GetS("bet_right"), game.OnClickRightBtn, x: 176, y: BetY, w: 300, h: 88,
+            depth: 3, style: UiTheme.Primary);
+
+        BuildStory(panel, game);
+        panel.GameObject.SetActive(false);
+        return game;
+    }
+
+    /// <summary>An opaque back below the status bar that also takes the taps meant for nothing, so the lobby does not react.</summary>
+    internal static void Backdrop(Panel panel)
+    {
+        float top = ScreenLayout.StatusY - 42, h = top + 640;
+        var back = UiBuild.Sprite(panel, "Sprite_Backdrop", sprite: "bg_sky", y: top - h / 2, w: UiRoot.CanvasWidth, h: h);
+        // The hover tint goes to the panel, which has no colour: a pointer resting on the backdrop would turn it flat.
+        UiBuild.Clickable(back, static () => { }).TweenTarget = panel.GameObject;
+        UiBuild.Sprite(back, "Sprite_Shade", sprite: "mask", w: UiRoot.CanvasWidth, h: h, depth: 1, color: UiTheme.Shade with { A = 0.35f });
+    }
+
+    /// <summary>A fighter card: name, HP and attack, and three skill lines that show their skill when tapped.</summary>
+    static SmallGamePlayerInterface Fighter(Panel panel, string name, float x, string side, SmallGameManager game)
+    {
+        var frame = UiBuild.Sprite(panel, name, sprite: "panel_frame", x: x, y: CardsY, w: 340, h: 400, depth: 2, kind: SpriteKind.Sliced);
+        UiBuild.Sprite(frame, "Sprite_FighterFill", sprite: "mask", w: 324, h: 384, depth: 1, color: UiTheme.FrameFill with { A = 0.88f });
+        var card = frame.GameObject.AddComponent<SmallGamePlayerInterface>();
+        UiBuild.Sprite(frame, "Sprite_FighterArt", sprite: "card_back", y: 110, w: 110, h: 140, depth: 3,
+            color: Color.FromHex(side == "" ? "9fb4ff" : "ffb49f"));
+        card.m_name = UiBuild.Label(frame, "Label_FighterName", y: 12, size: UiTheme.FontSmall + 6, depth: 4, color: UiTheme.Gold);
+        card.m_hp = UiBuild.Label(frame, "Label_FighterHP", x: -76, y: -36, size: UiTheme.FontSmall, depth: 4);
+        card.m_atk = UiBuild.Label(frame, "Label_FighterATK", x: 76, y: -36, size: UiTheme.FontSmall, depth: 4);
+        var skills = new Label[3];
+        for (int k = 0; k < 3; k++)
+        {
+            var label = UiBuild.TextBox(frame, "Label_Skill_" + side + (k + 1), 316, 42, UiTheme.FontSmall - 2, 16, depth: 4, y: -88 - k * 46);
+            label.Color = UiTheme.LogText;
+            var obj = label.GameObject;
+            UiBuild.Clickable(label, () => game.OnClickSkill(obj));
+            skills[k] = label;
+        }
+        (card.m_skill1, card.m_skill2, card.m_skill3) = (skills[0], skills[1], skills[2]);
+        return card;
+    }
+
+    /// <summary>The story panel: the newest line at the bottom, older ones leave at the top. A tap fast-forwards.</summary>
+    static void BuildStory(Panel panel, SmallGameManager game)
+    {
+        var frame = UiBuild.Sprite(panel, "Story", sprite: "panel_frame", y: StoryY, w: 680, h: 228, depth: 4, kind: SpriteKind.Sliced);
+        UiBuild.Sprite(frame, "Sprite_StoryFill", sprite: "mask", w: 664, h: 212, depth: 3, color: UiTheme.FrameFill with { A = 0.95f });
+        UiBuild.Clickable(frame, game.OnClickDisableStory).TweenTarget = panel.GameObject;
+        var clip = UiBuild.Panel(frame, "StoryClip", MainScreens.ScreenDepth + 1);
+        clip.SetClipRegion(0, 0, 640, 196);
+        // Hard edges: a soft clip fades a widget by its centre, and the story label grows far above the clip.
+        clip.ClipSoftness = Vector2.Zero;
+        // The story ends with a line feed: its empty last line sits just below the clip.
+        var text = UiBuild.Label(clip, "Label_Story", y: -98 - UiTheme.FontSmall - 4, size: UiTheme.FontSmall, depth: 6);
+        text.Overflow = TextOverflow.ResizeHeight;
+        text.Size = new Vector2(620, UiTheme.FontSmall);
+        text.Pivot = new Vector2(0.5f, 0f);
+        text.SpacingY = 4;
+        game.m_lbStory = text;
+        var hint = UiBuild.Label(frame, "Label_StoryHint", StringManager.GetS("skip"), x: 318, y: 94, size: UiTheme.FontSmall - 6, depth: 8,
+            color: UiTheme.Muted);
+        hint.Pivot = new Vector2(1f, 0.5f);
+        game.m_Story = frame.GameObject;
+    }
+}

@@ -1,0 +1,51 @@
+using Starfall.Engine;
+using Starfall.Engine.Ui;
+
+namespace Starfall.Game.Tests.Scenes;
+
+/// <summary>The lobby tiles of the small game and the main card open their screens; their back buttons close them.</summary>
+public class LobbyScreensTests : GameTest
+{
+    public LobbyScreensTests() => OpenMain();
+
+    [Fact]
+    public void The_small_game_opens_with_two_fighters_and_closes()
+    {
+        TapButton("Btn_SmallGame");
+        var game = SmallGameManager._instance!;
+        Assert.True(game.m_ObjSmallGameUI!.ActiveSelf);
+        Assert.StartsWith("名稱:", game.m_Player01!.m_name!.Text);
+        Assert.NotEqual(game.m_Player01.m_PlayerData, game.m_Player02!.m_PlayerData);
+        Assert.Equal(StringManager.GetS("can_play"), game.m_Time!.Text);
+        Assert.False(game.m_Story!.ActiveSelf);
+
+        TapButton("Label_Skill_R1");
+        Assert.Equal(game.GetSkillContent(game.m_Player02.m_skill[0]), TipText);
+        TipManager._Interence!.OnClickTipMask();
+
+        TapButton("Btn_SmallGameClose");
+        Assert.False(game.m_ObjSmallGameUI.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_main_card_switches_between_hp_and_attack_and_its_upgrade_says_nothing()
+    {
+        TapButton("Btn_MainCard");
+        var card = MainCardManager._instance!;
+        Assert.True(card.GameObject.ActiveSelf);
+        Assert.Equal("星落聖靈", card.m_lbName!.Text);
+
+        TapButton("Btn_MainCardATK");
+        Assert.Equal(MainCardManager.TYPE_ADD.TYPE_ATK, card.m_Type_Add);
+        Assert.Equal(UiTheme.Primary.Sprite, Named<Sprite>("Btn_MainCardATK").SpriteName);
+        Assert.Equal(UiTheme.Secondary.Sprite, Named<Sprite>("Btn_MainCardHP").SpriteName);
+        TapButton("Btn_MainCardAdd");
+        Assert.Equal("", TipText);
+        TapButton("Btn_MainCardHP");
+        Assert.Equal(MainCardManager.TYPE_ADD.TYPE_HP, card.m_Type_Add);
+
+        TapButton("Btn_MainCardClose");
+        Assert.False(card.GameObject.ActiveSelf);
+        Assert.Empty(Warnings);
+    }
+}
