@@ -23,7 +23,8 @@ public class DetailWindowTests : GameTest
 
     void TapPicture() => Tap(Window.m_TextureChar!);
 
-    void Close() => TapButton("DetailMask");
+    /// <summary>A tap on the mask beside the window's frame.</summary>
+    void Close() => TapAt(new System.Numerics.Vector2(10, UiRoot.CanvasHeight / 2f));
 
     static string Speech => Window.m_TextureSpeak!.Text;
 
@@ -58,7 +59,7 @@ public class DetailWindowTests : GameTest
     }
 
     [Fact]
-    public void Nothing_in_the_open_window_overlaps_and_all_of_it_fits_above_the_banner_band()
+    public void Nothing_in_the_open_window_overlaps_or_lies_under_the_marquee_and_all_of_it_fits_above_the_banner_band()
     {
         OpenFirstCard(1);
         TapPicture();
@@ -67,8 +68,13 @@ public class DetailWindowTests : GameTest
         [
             "Sprite_DetailFrame", "Label_DetailID", "Label_DetailName", "Label_DetailRank", "Label_DetailHP", "Label_DetailATK",
             "Label_DetailDrawTimes", "DetailInfoBack", "DetailPicture", "DetailSpeakBubble", "Btn_DetailClose", "Btn_FurnaceLock",
+            "DetailFrame",
         ];
         var rects = names.Select(n => (n, Rect: Named<Widget>(n).CanvasRect)).ToList();
+        var marquee = Named<Widget>("MarqueeFrame").CanvasRect;   // drawn above every window
+        foreach (var (name, r) in rects)
+            Assert.True(r.Intersect(marquee).IsEmpty, $"{name} lies under the marquee: {r}");
+        rects.RemoveAt(rects.Count - 1);   // the frame holds the rest
         foreach (var (name, r) in rects)
             Assert.True(r.X >= 0 && r.Y >= 0 && r.Right <= UiRoot.CanvasWidth && r.Bottom <= UiRoot.CanvasHeight - UiTheme.BannerBand,
                 $"{name} leaves the window's area: {r}");
@@ -217,7 +223,7 @@ public sealed class DetailWindowWithoutPicturesTests : GameTest
             Tap(cell.View.m_Portrait!);
             Assert.True(StateManager._instance!.IsOpen);
             Assert.Null(StateManager._instance.m_TextureChar!.MainTexture);
-            TapButton("DetailMask");
+            TapAt(new System.Numerics.Vector2(10, UiRoot.CanvasHeight / 2f));
         }
         Assert.Single(Warnings, w => w.Contains("Texture/f101"));
         Assert.Single(Warnings, w => w.Contains("Texture/f102"));

@@ -12,14 +12,19 @@ namespace Starfall.Game;
 /// </summary>
 public static class DetailWindow
 {
-    public const float FrameWidth = 660, FrameHeight = 1000;
+    /// <summary>The frame sits between the marquee (which draws above every window) and the banner band.</summary>
+    public const float FrameWidth = 660, FrameHeight = 976, FrameY = -38;
     /// <summary>The card's picture: the cells' 3:4 shape, larger.</summary>
     public const float CardWidth = 240, CardHeight = 320;
-    public const float PictureSize = 360;
-    const float CloseX = FrameWidth / 2 - 90, ToolRowY = FrameHeight / 2 + 60;
+    public const float PictureSize = 340;
+    // The buttons' row is the status bar's band, above the marquee; the close button stays clear of the network icon.
+    const float CloseX = 220, ToolRowY = 590;
 
-    /// <summary>Where another screen's button for the shown card goes: the row above the frame, left of the close button.</summary>
-    public static readonly Vector2 ToolSlot = new(CloseX - 80 - 20 - 100, ToolRowY);
+    /// <summary>
+    /// Where another screen's button for the shown card goes, in the frame's own units: the buttons' row, left of the
+    /// close button.
+    /// </summary>
+    public static readonly Vector2 ToolSlot = new(CloseX - 80 - 20 - 100, ToolRowY - FrameY);
 
     public static StateManager Build(Component root)
     {
@@ -28,7 +33,7 @@ public static class DetailWindow
         var window = panel.GameObject.AddComponent<StateManager>();
         var mask = UiBuild.Sprite(panel, "DetailMask", sprite: "mask", w: UiRoot.CanvasWidth, h: UiRoot.CanvasHeight, color: UiTheme.Shade with { A = 0.7f });
         UiBuild.Clickable(mask, window.OnClickMask).TweenTarget = panel.GameObject;
-        var frame = UiBuild.Sprite(panel, "DetailFrame", sprite: "panel_frame", w: FrameWidth, h: FrameHeight, depth: 1, kind: SpriteKind.Sliced);
+        var frame = UiBuild.Sprite(panel, "DetailFrame", sprite: "panel_frame", y: FrameY, w: FrameWidth, h: FrameHeight, depth: 1, kind: SpriteKind.Sliced);
         UiBuild.Sprite(frame, "DetailFill", sprite: "mask", w: FrameWidth - 16, h: FrameHeight - 16, depth: 0, color: UiTheme.FrameFill with { A = 0.96f });
 
         var close = UiBuild.Button(panel, "Btn_DetailClose", StringManager.GetS("close"), window.OnClickMask,
@@ -50,7 +55,7 @@ public static class DetailWindow
 
     static void BuildCard(Sprite frame, StateManager window)
     {
-        float x = -FrameWidth / 2 + 30 + CardWidth / 2, y = TopY - 30 - CardHeight / 2;
+        float x = -FrameWidth / 2 + 30 + CardWidth / 2, y = TopY - 24 - CardHeight / 2;
         // No art until a card is shown: even at the hidden alpha a bright picture would show through.
         UiBuild.Sprite(frame, "Sprite_DetailPlate", sprite: "card_frame", x: x, y: y, w: CardWidth, h: CardHeight, depth: 2, kind: SpriteKind.Sliced);
         window.m_Frame = UiBuild.Sprite(frame, "Sprite_DetailFrame", sprite: "", x: x, y: y, w: CardWidth, h: CardHeight, depth: 3);
@@ -80,7 +85,7 @@ public static class DetailWindow
     static BoxCollider BuildDescription(Sprite frame, StateManager window)
     {
         const float w = FrameWidth - 60, h = 120;
-        float y = TopY - 30 - CardHeight - 20 - h / 2;
+        float y = TopY - 24 - CardHeight - 20 - h / 2;
         var back = UiBuild.Sprite(frame, "DetailInfoBack", sprite: "panel_frame", y: y, w: w + 20, h: h + 16, depth: 2, kind: SpriteKind.Sliced);
         var collider = back.GameObject.AddComponent<BoxCollider>();
         back.GameObject.AddComponent<DragScrollView>();
@@ -107,7 +112,7 @@ public static class DetailWindow
     static void BuildPicture(Sprite frame, StateManager window)
     {
         const float bubbleH = 96;
-        float bottom = -FrameHeight / 2 + 24;
+        float bottom = -FrameHeight / 2 + 20;
         float bubbleY = bottom + bubbleH / 2;
         float pictureY = bubbleY + bubbleH / 2 + 6 + PictureSize / 2;
         var picture = UiBuild.Node(frame, "DetailPicture", y: pictureY).AddComponent<TextureWidget>();
