@@ -193,6 +193,8 @@ public class DrawPresentationTests : DrawTest
         Assert.Equal(CardArt.Portrait(7), Flight.m_Portrait!.SpriteName);
         Assert.Equal(CardArt.Frame(rank), Flight.m_Frame!.SpriteName);
         Assert.Equal(rank >= 6, Flight.m_StarHigh!.ActiveSelf);
+        if (rank >= 6) Assert.Equal(Numbers.Text(rank), Flight.m_RankLabel!.Text);
+        else Assert.Equal(rank, Flight.m_StarIcons.Count(s => s!.GameObject.ActiveSelf));
         Assert.Equal(sparkles, Flight.m_Sparkles!.ParticleCount > 0);
         Assert.Equal(flash, Flight.m_Flash!.Alpha > 0.3f);
         Assert.True(Flight.m_Glow!.Alpha > 0);
@@ -234,7 +236,7 @@ public class PoolCellTests : GameTest
         Assert.Equal("抽10次", cell.m_DrawTimes!.Text);
         Assert.Equal("1800", cell.m_Cost!.Text);
         Assert.Equal("icon_jewel", cell.m_CostType!.SpriteName);
-        Assert.Equal([true, true, false], new[] { 1, 2, 3 }.Select(i => Active(cell, "Sprite_Star" + i)));
+        Assert.Equal([true, true, false], Enumerable.Range(1, 3).Select(i => Active(cell, "Sprite_Star" + i)));
         Assert.Equal("常駐開放", cell.m_LbLimit!.Text);
     }
 

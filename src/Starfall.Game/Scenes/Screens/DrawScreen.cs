@@ -109,6 +109,7 @@ public static class DrawScreen
         flight.m_StarHigh = high;
         UiBuild.Sprite(high.Transform, "Sprite_HighStar", sprite: "star_on", x: -30, w: 56, h: 56, depth: 6);
         var rank = UiBuild.Label(high.Transform, "Label_Star", "", x: 30, size: UiTheme.FontHeading + 8, depth: 7, color: UiTheme.Gold);
+        flight.m_RankLabel = rank;
         rank.Effect = LabelEffect.Outline;
         high.SetActive(false);
         face.SetActive(false);
