@@ -29,22 +29,12 @@ public class DesktopFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        DesktopBench.OpenWindow();
-        var assets = Path.Combine(AppContext.BaseDirectory, "assets");
-        _host = new GameHost(new GameHostOptions { AssetsFolder = assets });
-        var fonts = new FontSet(Path.Combine(assets, "fonts", "NotoSansCJKtc-Subset.otf"), StartCharacters.Collect(assets, []));
-        _renderer = new RaylibRenderer(fonts, assets);
-        _renderer.LoadSprites();
+        (_host, _renderer) = DesktopBench.OpenRenderer();
         for (int i = 0; i < 5; i++) Frame();   // first sight of every glyph and sprite
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _renderer?.Dispose();
-        _host?.Dispose();
-        Raylib.CloseWindow();
-    }
+    public void Cleanup() => DesktopBench.Close(_host, _renderer);
 
     /// <summary>One whole frame: commands, batch submission and buffer swap.</summary>
     [Benchmark]
@@ -112,5 +102,24 @@ static class DesktopBench
         Raylib.InitWindow(540, 960, "Starfall bench");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("no display: run the desktop benchmarks under xvfb-run");
         Raylib.SetTargetFPS(0);
+    }
+
+    /// <summary>A hidden window with a host and a renderer whose fonts and sprites are loaded as at start-up.</summary>
+    public static (GameHost Host, RaylibRenderer Renderer) OpenRenderer()
+    {
+        OpenWindow();
+        var assets = Path.Combine(AppContext.BaseDirectory, "assets");
+        var host = new GameHost(new GameHostOptions { AssetsFolder = assets });
+        var fonts = new FontSet(Path.Combine(assets, "fonts", "NotoSansCJKtc-Subset.otf"), StartCharacters.Collect(assets, []));
+        var renderer = new RaylibRenderer(fonts, assets);
+        renderer.LoadSprites();
+        return (host, renderer);
+    }
+
+    public static void Close(GameHost? host, RaylibRenderer? renderer)
+    {
+        renderer?.Dispose();
+        host?.Dispose();
+        Raylib.CloseWindow();
     }
 }

@@ -100,7 +100,6 @@ public class DrawAnimationBenchmarks
 {
     GameHost _host = null!;
     DrawEffect _effect = null!;
-    int _cycle;
 
     [Params(false, true)]
     public bool Animating;
@@ -115,8 +114,7 @@ public class DrawAnimationBenchmarks
         var cards = GameStaticValue.m_Illustrations!.Values.GroupBy(c => c.m_Rank).OrderBy(g => g.Key).Select(g => g.First()).ToArray();
         var results = GameStaticValue.m_QueueDrawResults;
         results.Clear();
-        _cycle = cards.Length;
-        for (int i = 0; i < _cycle * 20_000; i++) results.Add(cards[i % _cycle]);
+        results.AddRange(cards);
         DrawCardManager._instance!.ShowDrawCardEffect(new DrawData { m_ID = 2, m_DrawTimes = results.Count });
         // Every play once, so each card's art and texts have been shown.
         int framesPerPlay = (int)MathF.Ceiling(DrawScene.Flight.Duration / DrawScene.Frame) + 1;
@@ -126,9 +124,9 @@ public class DrawAnimationBenchmarks
     [Benchmark]
     public void Frame()
     {
-        // Millions of frames are measured: keep the draw from ever ending, on the same card cycle.
+        // Millions of frames are measured: before the last play ends, go back to the first, so the draw never ends.
         var effect = _effect;
-        if (Animating && effect.effectTimes < _cycle) effect.effectTimes += _cycle * 10_000;
+        if (Animating && effect.effectTimes < 1) effect.effectTimes = effect.m_Plays - 1;
         _host.RunFrame(DrawScene.Frame);
     }
 

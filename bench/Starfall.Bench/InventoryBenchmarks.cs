@@ -9,8 +9,9 @@ namespace Starfall.Bench;
 /// <summary>
 /// The card inventory of a late game: 100,000 owned cards, with 10,000 removals waiting at start-up.
 /// Each operation is measured beside a word-for-word ("literal") implementation of the same rules, which
-/// is quadratic in places. Targets: restore ≤ 100 ms, sorted list after one added card ≤ 5 ms, ten cards
-/// added with their list writes ≤ 1 ms, store save ≤ 50 ms.
+/// is quadratic in places. Targets: restore ≤ 100 ms (its share of the first main frame, when the loading
+/// scene has prepared it, ≤ 1 ms), sorted list after one added card ≤ 5 ms, ten cards added with their list
+/// writes ≤ 1 ms and ≤ 16 KB allocated (the list texts are made at saves, not here), store save ≤ 50 ms.
 /// </summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "BenchmarkDotNet disposes through [GlobalCleanup], not IDisposable")]
 [MemoryDiagnoser]
@@ -113,6 +114,23 @@ public class InventoryBenchmarks
         return GameStaticValue.m_Warehouse.Count;
     }
 
+    /// <summary>The restore's share of the main scene's first frame when the loading scene has decoded the lists.</summary>
+    [Benchmark, BenchmarkCategory("1 restore")]
+    public int RestorePrepared()
+    {
+        GameStaticValue.LoginSetItem();
+        return GameStaticValue.m_Warehouse.Count;
+    }
+
+    [IterationSetup(Targets = [nameof(RestorePrepared)])]
+    public void SetupRestorePrepared()
+    {
+        FreshRun();
+        Prefs.SetInt("First", 1);
+        GameStaticValue.PrepareSavedCards();
+        while (GameStaticValue.PreparedCardsPending) Thread.Sleep(1);
+    }
+
     // ---- sorted list after one added card ----
 
     [IterationSetup(Targets = [nameof(SortedListLiteral), nameof(SortedList)])]
@@ -149,14 +167,14 @@ public class InventoryBenchmarks
     public int AddTenLiteral()
     {
         _literal.AddManyItem(_tenIds);
-        return Prefs.GetString("Item").Length;
+        return _literal.Warehouse.Count;
     }
 
     [Benchmark, BenchmarkCategory("3 add ten")]
     public int AddTen()
     {
         GameStaticValue.AddManyItem(_tenIds);
-        return Prefs.GetString("Item").Length;
+        return GameStaticValue.m_Warehouse.Count;
     }
 
     // ---- the store reaching the disk ----

@@ -9,10 +9,12 @@ namespace Starfall.Bench;
 /// </summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "BenchmarkDotNet disposes through [GlobalCleanup], not IDisposable")]
 [MemoryDiagnoser]
+[SimpleJob(warmupCount: 3, iterationCount: 20)]
 public class StorageBenchmarks
 {
     string _folder = "";
     FileSettingsStore _store = null!;
+    readonly System.Text.StringBuilder _list = new();
     int _tick;
 
     [GlobalSetup]
@@ -23,6 +25,7 @@ public class StorageBenchmarks
         var list = new System.Text.StringBuilder();
         for (int n = 0; list.Length < 1 << 20; n++) list.Append(n * 13 + 7).Append(',');
         _store.SetString("Item", list.ToString(0, list.Length - 1));
+        _list.Append(list, 0, list.Length - 1);
         for (int i = 0; i < 100; i++) _store.SetInt("Illustrations" + i, i);
         _store.Save();
         _store.Flush();
@@ -48,6 +51,25 @@ public class StorageBenchmarks
     public void SaveAndFlush()
     {
         _store.SetInt("gold", ++_tick);
+        _store.Save();
+        _store.Flush();
+    }
+
+    /// <summary>The game's way: the card list set as its growing builder, a save taking it at the snapshot.</summary>
+    [Benchmark]
+    public void SaveBuiltListOnMainThread()
+    {
+        _list.Append(",1307");
+        _store.SetBuiltString("Item", _list);
+        _store.Save();
+    }
+
+    /// <summary>As above, with the whole durable save.</summary>
+    [Benchmark]
+    public void SaveBuiltListAndFlush()
+    {
+        _list.Append(",1307");
+        _store.SetBuiltString("Item", _list);
         _store.Save();
         _store.Flush();
     }

@@ -63,6 +63,9 @@ public static class DesktopApp
             return 2;
         }
 
+        // The main scene's first build would otherwise compile most of the game inside one frame of start-up.
+        _ = CodeWarmUp.Start(typeof(Starfall.Game.StarfallGame).Assembly, typeof(GameHost).Assembly);
+
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         bool noDisplay = !DisplayCheck.DisplayAnswers();
@@ -91,6 +94,9 @@ public static class DesktopApp
             Log.Debug($"fonts: {fonts.StartGlyphs} glyphs in {fonts.Atlases.Count} atlases built in {fonts.BuildTime.TotalMilliseconds:0} ms");
             using var renderer = new RaylibRenderer(fonts, assets) { RecordTexts = o.DumpDraws };
             var settings = new FileSettingsStore(o.DataDir);
+            // Disposed after the host, so every report of the run reaches gameservice.db.
+            using var gameService = Starfall.Game.GameServiceEntry.CreateLocalService(o.DataDir, o.GameService);
+            StartScene.GameService = gameService;
             int code;
             using (var host = new GameHost(new GameHostOptions
                    {
@@ -104,6 +110,7 @@ public static class DesktopApp
                 TextLayout.Metrics = fonts;
                 renderer.LoadSprites();
                 var loop = new FrameLoop(host, renderer, o, script);
+                GameRunOptions.Apply(o);
                 StartScene.RegisterAll(host);
                 host.LoadScene(sceneIndex);
                 code = loop.Run();

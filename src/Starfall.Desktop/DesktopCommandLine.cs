@@ -27,9 +27,24 @@ public static class DesktopCommandLine
         public readonly Option<string?> Script = new("--script") { Description = "Run a file of input steps (click, drag, wheel, key, type, wait, screenshot, resize, focus, close, quit)", HelpName = "FILE" };
         public readonly Option<string?> Scene = new("--scene") { Description = "Scene to start: its number, or 'demo' / 'bench'", HelpName = "N" };
         public readonly Option<bool> Stats = new("--stats") { Description = "Print frame time median and 95th percentile on exit" };
+        public readonly Option<bool> NetDiagnostics = new("--net-diagnostics") { Description = "Send the test web server requests and the picture download at start (addresses from STARFALL_TEST_* variables)" };
+        public readonly Option<Starfall.Platform.Ads.AdFailureMode> AdFailure = new("--ad-failure")
+        {
+            Description = "Make the house ads fail: none, no-ad, load-error or closed-early",
+            HelpName = "MODE",
+            CustomParser = r =>
+            {
+                var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : null;
+                if (Starfall.Platform.Ads.HouseAds.TryParseFailure(text, out var mode)) return mode;
+                r.AddError($"--ad-failure wants none, no-ad, load-error or closed-early; got '{text}'");
+                return default;
+            },
+        };
+        public readonly Option<double> AdVideoSeconds = new("--ad-video-seconds") { Description = "Length of a video ad in seconds (default 15)", DefaultValueFactory = _ => 15.0 };
         public readonly Option<bool> DumpDraws = new("--dump-draws") { Hidden = true };
         public readonly Option<int?> Frames = new("--frames") { Hidden = true };
         public readonly Option<int?> MaxFps = new("--max-fps") { Hidden = true };
+        public readonly Option<string?> GameService = new("--game-service") { Description = "Local game service: normal, offline (sign-in fails), flaky (calls fail at random) or slow (answers seconds late)", HelpName = "MODE" };
 
         public Definition()
         {
@@ -40,12 +55,17 @@ public static class DesktopCommandLine
             });
             Frames.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is <= 0) r.AddError("--frames must be positive"); });
             MaxFps.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is < 0) r.AddError("--max-fps must be 0 or more"); });
+            GameService.Validators.Add(r =>
+            {
+                if (!Starfall.Platform.GameServiceModes.TryParse(r.GetValueOrDefault<string?>(), out _))
+                    r.AddError($"--game-service wants normal, offline, flaky or slow; got '{r.GetValueOrDefault<string?>()}'");
+            });
         }
 
         public RootCommand Root()
         {
             var root = new RootCommand("Starfall, an idle card-collecting game");
-            foreach (var o in new Option[] { DataDir, Window, Fullscreen, Seed, Screenshot, AfterSeconds, Script, Scene, Stats, DumpDraws, Frames, MaxFps })
+            foreach (var o in new Option[] { DataDir, Window, Fullscreen, Seed, Screenshot, AfterSeconds, Script, Scene, Stats, NetDiagnostics, AdFailure, AdVideoSeconds, DumpDraws, Frames, MaxFps, GameService })
                 root.Options.Add(o);
             return root;
         }
@@ -66,9 +86,13 @@ public static class DesktopCommandLine
                 ScriptPath = p.GetValue(Script),
                 Scene = p.GetValue(Scene),
                 Stats = p.GetValue(Stats),
+                NetDiagnostics = p.GetValue(NetDiagnostics),
+                AdFailure = p.GetValue(AdFailure),
+                AdVideoSeconds = p.GetValue(AdVideoSeconds),
                 DumpDraws = p.GetValue(DumpDraws),
                 Frames = p.GetValue(Frames),
                 MaxFps = p.GetValue(MaxFps),
+                GameService = Starfall.Platform.GameServiceModes.TryParse(p.GetValue(GameService), out var mode) ? mode : default,
             };
         }
     }

@@ -19,12 +19,20 @@ public sealed record DesktopOptions
     /// <summary>Which registered scene to start: a number, a name such as "bench", or null for the default.</summary>
     public string? Scene { get; init; }
     public bool Stats { get; init; }
+    /// <summary>Put the components that send test requests at start into the main scene.</summary>
+    public bool NetDiagnostics { get; init; }
+    /// <summary>How the house ad networks misbehave: none, no-ad, load-error, closed-early.</summary>
+    public Starfall.Platform.Ads.AdFailureMode AdFailure { get; init; }
+    /// <summary>Length of a video ad stand-in in seconds.</summary>
+    public double AdVideoSeconds { get; init; } = 15;
     /// <summary>Write the drawn text runs as JSON next to every screenshot (for the window smoke test).</summary>
     public bool DumpDraws { get; init; }
     /// <summary>Quit after this many frames (measurements).</summary>
     public int? Frames { get; init; }
     /// <summary>Frame-rate cap; 0 runs as fast as the machine can (measurements).</summary>
     public int? MaxFps { get; init; }
+    /// <summary>How the local game service behaves: normal, or failing (offline, flaky, slow) to try the game's handling.</summary>
+    public Starfall.Platform.GameServiceMode GameService { get; init; }
 
     /// <summary>$XDG_DATA_HOME/starfall, else ~/.local/share/starfall; a relative XDG_DATA_HOME is ignored as the XDG rules say.</summary>
     public static string DefaultDataDir(Func<string, string?> env)

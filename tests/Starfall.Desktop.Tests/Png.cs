@@ -3,7 +3,7 @@ using System.IO.Compression;
 
 namespace Starfall.Desktop.Tests;
 
-/// <summary>Just enough PNG reading for screenshots: 8-bit RGB or RGBA, not interlaced.</summary>
+/// <summary>Just enough PNG reading for screenshots and the shipped art: 8-bit RGB, RGBA or palette, not interlaced.</summary>
 public sealed class Png
 {
     public int Width { get; }
@@ -26,6 +26,7 @@ public sealed class Png
         var data = File.ReadAllBytes(path);
         if (data.Length < 8 || data[0] != 0x89 || data[1] != 'P') throw new InvalidDataException($"{path} is not a PNG");
         int pos = 8, w = 0, h = 0, colorType = 0;
+        byte[] palette = [];
         using var idat = new MemoryStream();
         while (pos + 8 <= data.Length)
         {
@@ -39,11 +40,12 @@ public sealed class Png
                 if (body[8] != 8 || body[12] != 0) throw new InvalidDataException("only 8-bit, non-interlaced PNGs");
                 colorType = body[9];
             }
+            else if (type == "PLTE") palette = body.ToArray();
             else if (type == "IDAT") idat.Write(body);
             else if (type == "IEND") break;
             pos += 12 + len;
         }
-        int bpp = colorType switch { 2 => 3, 6 => 4, _ => throw new InvalidDataException($"PNG colour type {colorType}") };
+        int bpp = colorType switch { 2 => 3, 3 => 1, 6 => 4, _ => throw new InvalidDataException($"PNG colour type {colorType}") };
         idat.Position = 0;
         using var z = new ZLibStream(idat, CompressionMode.Decompress);
         using var raw = new MemoryStream();
@@ -73,6 +75,13 @@ public sealed class Png
             for (int x = 0; x < w; x++)
             {
                 int o = (y * w + x) * 4;
+                if (bpp == 1)
+                {
+                    int p = line[x] * 3;
+                    if (p + 2 >= palette.Length) throw new InvalidDataException("palette index out of range");
+                    rgba[o] = palette[p]; rgba[o + 1] = palette[p + 1]; rgba[o + 2] = palette[p + 2]; rgba[o + 3] = 255;
+                    continue;
+                }
                 rgba[o] = line[x * bpp];
                 rgba[o + 1] = line[x * bpp + 1];
                 rgba[o + 2] = line[x * bpp + 2];

@@ -132,7 +132,7 @@ public sealed class WindowSmokeTests : IDisposable
     [Fact]
     public void Lobby_buttons_open_the_draw_screen_and_the_backpack_and_back_returns()
     {
-        // Canvas points, y down: the draw button at (360, 490), the backpack tile at (275, 680), back at (98, 210).
+        // Canvas points, y down: the draw button at (360, 490), the backpack tile (first of four) at (105, 680), back at (98, 210).
         RunScript("540x960", $"""
             wait 0.3
             click 360 860
@@ -143,7 +143,7 @@ public sealed class WindowSmokeTests : IDisposable
             screenshot {Shot("draw")}
             click 98 210
             wait 0.3
-            click 275 680
+            click 105 680
             wait 0.3
             screenshot {Shot("bag")}
             close

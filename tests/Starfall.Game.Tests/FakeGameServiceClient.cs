@@ -14,6 +14,8 @@ public sealed class FakeGameServiceClient : IGameServiceClient
     public readonly List<string> Calls = [];
     public bool SignInSucceeds = true;
     public bool FailIncrements;
+    /// <summary>Loads answer an empty list, as a failed load does.</summary>
+    public bool FailLoads;
 
     static void Later(Action work) => (GameHost.Current ?? throw new InvalidOperationException("no host")).Post(work);
 
@@ -39,7 +41,7 @@ public sealed class FakeGameServiceClient : IGameServiceClient
     public void LoadAchievements(Action<AchievementRecord[]> completion)
     {
         Calls.Add("load");
-        var records = Steps.Keys.Union(Unlocked)
+        var records = FailLoads ? [] : Steps.Keys.Union(Unlocked)
             .Select(id => new AchievementRecord(id, Steps.GetValueOrDefault(id), Unlocked.Contains(id)))
             .ToArray();
         Later(() => completion(records));

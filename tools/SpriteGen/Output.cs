@@ -82,4 +82,30 @@ internal static class Output
         using var fs = File.Create(path);
         data.SaveTo(fs);
     }
+
+    /// <summary>
+    /// Writes an opaque page as an 8-bit palette PNG: a Wu palette of 256 colours with light error diffusion
+    /// keeps the gradients smooth at a third of the RGB size.
+    /// </summary>
+    public static void WritePage(SKBitmap bmp, string path)
+    {
+        var px = new byte[bmp.Width * bmp.Height * 4];
+        Marshal.Copy(bmp.GetPixels(), px, 0, px.Length);
+        using var img = SixLabors.ImageSharp.Image.LoadPixelData<SixLabors.ImageSharp.PixelFormats.Rgba32>(px, bmp.Width, bmp.Height);
+        var quant = new SixLabors.ImageSharp.Processing.Processors.Quantization.WuQuantizer(new SixLabors.ImageSharp.Processing.Processors.Quantization.QuantizerOptions
+        {
+            MaxColors = 256,
+            Dither = SixLabors.ImageSharp.Processing.KnownDitherings.FloydSteinberg,
+            DitherScale = 0.5f,
+        });
+        var enc = new SixLabors.ImageSharp.Formats.Png.PngEncoder
+        {
+            ColorType = SixLabors.ImageSharp.Formats.Png.PngColorType.Palette,
+            BitDepth = SixLabors.ImageSharp.Formats.Png.PngBitDepth.Bit8,
+            Quantizer = quant,
+            CompressionLevel = SixLabors.ImageSharp.Formats.Png.PngCompressionLevel.BestCompression,
+            FilterMethod = SixLabors.ImageSharp.Formats.Png.PngFilterMethod.None,
+        };
+        SixLabors.ImageSharp.ImageExtensions.Save(img, path, enc);
+    }
 }

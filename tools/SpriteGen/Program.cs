@@ -5,7 +5,7 @@ using static SpriteGen.Frames;
 
 // Writes the game's sprites and textures as PNG files, the same bytes on every run.
 //   dotnet run --project tools/SpriteGen -- [--root DIR] [--preview FILE]
-string? root = null, preview = null;
+string? root = null, preview = null, cardSheet = null;
 HashSet<string>? only = null;
 float zoom = 3f;
 for (int i = 0; i < args.Length; i++)
@@ -14,6 +14,7 @@ for (int i = 0; i < args.Length; i++)
     {
         case "--root" when i + 1 < args.Length: root = args[++i]; break;
         case "--preview" when i + 1 < args.Length: preview = args[++i]; break;
+        case "--card-sheet" when i + 1 < args.Length: cardSheet = args[++i]; break;
         case "--only" when i + 1 < args.Length: only = [.. args[++i].Split(',')]; break;
         case "--zoom" when i + 1 < args.Length: zoom = float.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture); break;
         default:
@@ -26,6 +27,15 @@ if (root == null)
 {
     Console.Error.WriteLine("cannot find the repository root (a folder with assets/ and tools/SpriteGen/); pass --root");
     return 2;
+}
+
+if (cardSheet != null)
+{
+    // Quick look at the portraits alone, without writing the assets.
+    var cards = Cards.ReadTable(Path.Combine(root, "assets", "tables", "ItemData.txt"));
+    if (only != null) cards = [.. cards.Where(c => only.Contains(c.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)))];
+    CardSheet.Write(cardSheet, cards);
+    return 0;
 }
 
 var sprites = new List<Art>
@@ -58,10 +68,16 @@ var sprites = new List<Art>
     new("sparkle", 32, 32, Icons.SparkleParticle),
     new("bg_sky", 720, 1280, Scenes.Sky),
 };
+for (int rank = 1; rank <= 14; rank++)
+{
+    int r = rank;
+    int b = CardFrames.Border;
+    sprites.Add(new($"card_frame_{r}", Cards.W, Cards.H, (c, w, h) => CardFrames.Draw(c, w, h, r), b, b, b, b));
+}
 var textures = new List<Art>
 {
-    new("f101", 512, 512, Scenes.StarryFrame),
-    new("f102", 512, 512, Scenes.Constellation),
+    new("f101", 512, 512, Character.Calm),
+    new("f102", 512, 512, Character.Flustered),
     new("f097", 256, 256, Scenes.UploadSample),
 };
 
@@ -76,13 +92,19 @@ foreach (var (art, dir) in sprites.Select(a => (a, spriteDir)).Concat(textures.S
     rendered[art.Name] = bmp;
     Console.WriteLine($"{Path.GetRelativePath(root, path),-36} {art.Width,4}x{art.Height,-4} {new FileInfo(path).Length,8:N0} B");
 }
-WriteAtlasInfo(Path.Combine(spriteDir, "sprites.json"), sprites);
+// Card portraits go onto shared pages, so the game loads a few textures instead of one per card.
+var cardList = Cards.ReadTable(Path.Combine(root, "assets", "tables", "ItemData.txt"));
+foreach (var stale in Directory.EnumerateFiles(spriteDir, CardPages.FilePrefix + "*.png")) File.Delete(stale);
+var placed = CardPages.Write(spriteDir, cardList);
+long pageBytes = Directory.EnumerateFiles(spriteDir, CardPages.FilePrefix + "*.png").Sum(f => new FileInfo(f).Length);
+Console.WriteLine($"{cardList.Count} portraits on {placed.Select(p => p.File).Distinct().Count()} pages, {pageBytes:N0} B");
+WriteAtlasInfo(Path.Combine(spriteDir, "sprites.json"), sprites, placed);
 Console.WriteLine($"wrote {sprites.Count} sprites, {textures.Count} textures, assets/sprites/sprites.json");
 
 if (preview != null) Preview.Write(preview, [.. sprites.Where(s => only == null || only.Contains(s.Name))], rendered, zoom);
 return 0;
 
-static void WriteAtlasInfo(string path, List<Art> sprites)
+static void WriteAtlasInfo(string path, List<Art> sprites, List<Placed> placed)
 {
     using var fs = File.Create(path);
     using var js = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true });
@@ -100,6 +122,16 @@ static void WriteAtlasInfo(string path, List<Art> sprites)
         js.WriteNumber("right", s.Right);
         js.WriteNumber("bottom", s.Bottom);
         js.WriteEndObject();
+        js.WriteEndObject();
+    }
+    foreach (var p in placed)
+    {
+        js.WriteStartObject(p.Name);
+        js.WriteString("file", p.File);
+        js.WriteNumber("x", p.X);
+        js.WriteNumber("y", p.Y);
+        js.WriteNumber("width", p.Width);
+        js.WriteNumber("height", p.Height);
         js.WriteEndObject();
     }
     js.WriteEndObject();

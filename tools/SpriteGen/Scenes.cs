@@ -6,7 +6,7 @@ namespace SpriteGen;
 /// <summary>Full pictures: the sky background and the card detail textures.</summary>
 internal static class Scenes
 {
-    private static void Layer(SKCanvas cv, float blur, Action draw)
+    internal static void Layer(SKCanvas cv, float blur, Action draw)
     {
         using var filter = SKImageFilter.CreateBlur(blur, blur);
         using var p = new SKPaint { ImageFilter = filter };
@@ -15,7 +15,7 @@ internal static class Scenes
         cv.Restore();
     }
 
-    private static void Starfield(SKCanvas cv, Rng rng, SKRect area, int tiny, int mid, int bright, Func<float, float, float>? density = null)
+    internal static void Starfield(SKCanvas cv, Rng rng, SKRect area, int tiny, int mid, int bright, Func<float, float, float>? density = null)
     {
         SKColor Tint() => rng.F() switch
         {

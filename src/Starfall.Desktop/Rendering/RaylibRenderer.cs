@@ -54,6 +54,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _inFrame = true;
         _view = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), canvasWidth, canvasHeight);
         _fonts.BeginFrame();
+        _sprites.BeginFrame();
         _drawnTexts.Clear();
         _canvasClips.Clear();
         CommandsThisFrame = 0;
@@ -123,12 +124,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (rotation == 0f && !dest.Overlaps(_clips.Current)) return;
         var color = ToRl(sprite.Color);
         var s = _sprites.Get(sprite.Sprite);
-        if (s.Missing)
-        {
-            // Keep the layout visible while art is missing.
-            Solid(dest, color with { A = (byte)(color.A / 3) });
-            return;
-        }
+        // Missing art (logged once by the sheet) leaves its place empty rather than a box over a card.
+        if (s.Missing) return;
         var full = new RectF(0, 0, s.Width, s.Height);
         switch (sprite.Kind)
         {

@@ -7,7 +7,9 @@ namespace Starfall.Desktop.Rendering;
 /// <summary>
 /// GPU side of the engine's sprite set. Small sprites are packed into one atlas texture at start (with a white
 /// block for solid rectangles), so a screen of sprites and panels is a handful of draw calls instead of one per
-/// texture change; big pictures and sprites that appear later get their own texture on first use.
+/// texture change; big pictures and sprites that appear later get their own texture on first use. Sprites that
+/// the sprite list places on a shared page (the card portraits) come from that page: pages are decoded on worker
+/// threads from the start and uploaded one a frame, or at once when a sprite of theirs is wanted first.
 /// </summary>
 internal sealed unsafe class SpriteSheet : IDisposable
 {
@@ -27,7 +29,20 @@ internal sealed unsafe class SpriteSheet : IDisposable
     const int Pad = 2;
     const int WhiteSize = 4;
 
+    /// <summary>A shared page file: decoded off the main thread, uploaded on it.</summary>
+    sealed class Page(string path)
+    {
+        public readonly string Path = path;
+        public readonly List<(string Name, SpriteInfo Info)> Sprites = [];
+        public Task<Image>? Decode;
+        public Texture2D Texture;
+        public bool Done;
+        public double DecodeMs;
+    }
+
     readonly string _folder;
+    readonly Dictionary<string, Page> _pageOf = new(StringComparer.Ordinal);
+    readonly List<Page> _pages = [];
     readonly TextureCache _textures;
     readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
     Texture2D _atlas;
@@ -42,6 +57,16 @@ internal sealed unsafe class SpriteSheet : IDisposable
 
     public int PackedCount { get; private set; }
 
+    /// <summary>Shared pages named by the sprite list, and how many of them are on the GPU.</summary>
+    public int PageCount => _pages.Count;
+    public int PagesUploaded { get; private set; }
+
+    /// <summary>Longest main-thread upload of one page so far.</summary>
+    public TimeSpan LongestUpload { get; private set; }
+
+    /// <summary>Main-thread time of the last BuildAtlas (the pages' decoding runs beside it and later).</summary>
+    public TimeSpan BuildTime { get; private set; }
+
     /// <summary>Texture and source rectangle of a plain white block, for solid rectangles drawn in the same batch as sprites.</summary>
     public (Texture2D Texture, Rectangle Source) White
     {
@@ -55,13 +80,18 @@ internal sealed unsafe class SpriteSheet : IDisposable
     /// <summary>Packs every small sprite named in sprites.json (and any other PNG in the folder) into one atlas.</summary>
     public void BuildAtlas()
     {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var pageFiles = PlanPages();
         var names = new SortedSet<string>(StringComparer.Ordinal);
         if (Directory.Exists(_folder))
-            foreach (var f in Directory.EnumerateFiles(_folder, "*.png")) names.Add(Path.GetFileNameWithoutExtension(f));
+            foreach (var f in Directory.EnumerateFiles(_folder, "*.png"))
+                if (!pageFiles.Contains(Path.GetFullPath(f))) names.Add(Path.GetFileNameWithoutExtension(f));
         var items = new List<(string Name, Image Image, SpriteInfo? Info)>();
         foreach (var name in names)
         {
             SpriteSet.TryGet(name, out var info);
+            // Big pictures load on first use; skip them by their listed size instead of decoding them here.
+            if (info is not null && (info.Width > MaxPacked || info.Height > MaxPacked)) continue;
             if (!TryPath(name, info, out var path)) continue;
             var img = Raylib.LoadImage(path);
             if (img.Data == null) continue;
@@ -107,12 +137,97 @@ internal sealed unsafe class SpriteSheet : IDisposable
                 _sprites[items[i].Name] = s;
             }
             PackedCount = items.Count;
-            Log.Debug($"sprites: {items.Count} packed into a {width}x{height} atlas");
+            BuildTime = clock.Elapsed;
+            Log.Debug($"sprites: {items.Count} packed into a {width}x{height} atlas in {BuildTime.TotalMilliseconds:0} ms; {_pages.Count} pages decoding");
         }
         finally
         {
             foreach (var i in items) Raylib.UnloadImage(i.Image);
         }
+    }
+
+    /// <summary>Groups the page sprites by page file and starts decoding each page; returns the page paths.</summary>
+    HashSet<string> PlanPages()
+    {
+        var files = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var info in SpriteSet.All())
+        {
+            if (!info.OnPage) continue;
+            if (!TryPath(info.Name, info, out var path))
+            {
+                // Not in the folder (or outside it): its sprites stay missing and log when first asked for.
+                continue;
+            }
+            files.Add(path);
+            if (!_pageOf.TryGetValue(info.Name, out _))
+            {
+                var page = _pages.Find(p => p.Path == path);
+                if (page is null) _pages.Add(page = new Page(path));
+                page.Sprites.Add((info.Name, info));
+                _pageOf[info.Name] = page;
+            }
+        }
+        foreach (var page in _pages)
+        {
+            var p = page;
+            // stb_image decoding touches no GL state, so it can run beside the main thread.
+            page.Decode = Task.Run(() =>
+            {
+                long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+                var img = Raylib.LoadImage(p.Path);
+                p.DecodeMs = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                return img;
+            });
+        }
+        return files;
+    }
+
+    /// <summary>Uploads at most one page whose decoding has finished, so the pages arrive without a long frame.</summary>
+    public void BeginFrame()
+    {
+        if (PagesUploaded == _pages.Count) return;
+        foreach (var page in _pages)
+        {
+            if (page.Done || page.Decode is not { IsCompleted: true }) continue;
+            Upload(page);
+            return;
+        }
+    }
+
+    void Upload(Page page)
+    {
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        page.Done = true;
+        PagesUploaded++;
+        Image img = default;
+        try { img = page.Decode!.GetAwaiter().GetResult(); }
+        catch (Exception e) { Log.Warning($"sprite page unreadable: {Path.GetFileName(page.Path)}: {e.Message}"); }
+        if (img.Data != null)
+        {
+            page.Texture = Raylib.LoadTextureFromImage(img);
+            Raylib.UnloadImage(img);
+        }
+        bool ok = page.Texture.Id != 0;
+        if (ok)
+        {
+            Raylib.SetTextureFilter(page.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(page.Texture, TextureWrap.Clamp);
+        }
+        else Log.Warning($"sprite page unreadable: {Path.GetFileName(page.Path)}");
+        foreach (var (name, info) in page.Sprites)
+        {
+            if (_sprites.ContainsKey(name)) continue;
+            bool fits = ok && info.X + info.Width <= page.Texture.Width && info.Y + info.Height <= page.Texture.Height;
+            if (ok && !fits) Log.Warning($"sprite '{name}': its place lies outside page {Path.GetFileName(page.Path)}");
+            _sprites[name] = fits
+                ? new Sprite { Texture = page.Texture, X = info.X, Y = info.Y, Width = info.Width, Height = info.Height, Border = BorderOf(name, info, info.Width, info.Height) }
+                : new Sprite { Missing = true };
+        }
+        page.Sprites.Clear();
+        var took = System.Diagnostics.Stopwatch.GetElapsedTime(t0);
+        if (took > LongestUpload) LongestUpload = took;
+        if (PagesUploaded == _pages.Count)
+            Log.Debug($"sprite pages: {_pages.Count} uploaded; decoding {_pages.Sum(p => p.DecodeMs):0} ms on workers, longest upload {LongestUpload.TotalMilliseconds:0.0} ms");
     }
 
     /// <summary>Copies a sprite in and repeats its outermost pixels one pixel outwards, so bilinear edges stay clean.</summary>
@@ -166,10 +281,16 @@ internal sealed unsafe class SpriteSheet : IDisposable
     public Sprite Get(string name)
     {
         if (_sprites.TryGetValue(name, out var s)) return s;
+        if (_pageOf.TryGetValue(name, out var page) && !page.Done)
+        {
+            // Wanted before its turn: finish this page now (decoding has had since start-up).
+            Upload(page);
+            if (_sprites.TryGetValue(name, out s)) return s;
+        }
         s = new Sprite();
         _sprites[name] = s;
         SpriteSet.TryGet(name, out var info);
-        if (!TryPath(name, info, out var path) || !_textures.TryGetFile(path, out s.Texture))
+        if (info is { OnPage: true } || !TryPath(name, info, out var path) || !_textures.TryGetFile(path, out s.Texture))
         {
             s.Missing = true;
             Log.Warning($"sprite missing: '{name}'");
@@ -183,6 +304,22 @@ internal sealed unsafe class SpriteSheet : IDisposable
 
     public void Dispose()
     {
+        foreach (var page in _pages)
+        {
+            if (page.Texture.Id != 0) Raylib.UnloadTexture(page.Texture);
+            else if (!page.Done && page.Decode is { } d)
+            {
+                // Free what a worker decoded but nobody uploaded.
+                try
+                {
+                    var img = d.GetAwaiter().GetResult();
+                    if (img.Data != null) Raylib.UnloadImage(img);
+                }
+                catch (Exception e) { Log.Debug($"sprite page {Path.GetFileName(page.Path)} was not decoded: {e.Message}"); }
+            }
+        }
+        _pages.Clear();
+        _pageOf.Clear();
         if (_atlas.Id != 0) Raylib.UnloadTexture(_atlas);
         _atlas = default;
         _sprites.Clear();

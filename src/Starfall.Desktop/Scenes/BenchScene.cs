@@ -33,7 +33,7 @@ public static class BenchScene
 
         protected override void Start()
         {
-            // Whatever the sprite set holds; missing art still draws (as placeholder rectangles).
+            // Whatever the sprite set holds; missing art draws nothing (and logs once).
             var names = new List<string>();
             foreach (var n in new[] { "card_frame", "button", "panel_frame", "card_back", "icon_jewel", "star_on", "progress_fill", "status_coin" })
                 if (SpriteSet.TryGet(n, out _)) names.Add(n);

@@ -13,7 +13,10 @@ public static class StartScene
     public const int BenchIndex = 101;
 
     /// <summary>Registers the game's own scenes: title 0, loading 1, main 2.</summary>
-    public static Action<GameHost> RegisterGameScenes { get; set; } = host => Starfall.Game.StarfallGame.Register(host);
+    public static Action<GameHost> RegisterGameScenes { get; set; } = host => Starfall.Game.StarfallGame.Register(host, GameService);
+
+    /// <summary>The game-service client the game's scenes are registered with (the local service of the data folder).</summary>
+    public static Starfall.Platform.IGameServiceClient? GameService { get; set; }
 
     /// <summary>The scene started without --scene: the game's title.</summary>
     public static int DefaultIndex { get; set; } = Starfall.Game.SceneIndex.Title;

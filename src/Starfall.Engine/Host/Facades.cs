@@ -31,6 +31,8 @@ public static class Prefs
     public static void SetInt(string key, int value) => Store.SetInt(key, value);
     /// <summary>Stores a string; visible to gets at once, on disk after the next save.</summary>
     public static void SetString(string key, string value) => Store.SetString(key, value);
+    /// <summary>Stores a builder's text, made only when read or saved; the builder may then only grow at its end.</summary>
+    public static void SetBuiltString(string key, System.Text.StringBuilder builder) => Store.SetBuiltString(key, builder);
     /// <summary>Whether the key holds a value of either type.</summary>
     public static bool HasKey(string key) => Store.HasKey(key);
     /// <summary>Writes every value; a failure is logged and the previous save kept.</summary>

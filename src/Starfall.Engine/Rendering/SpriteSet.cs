@@ -2,10 +2,16 @@ using System.Text.Json;
 
 namespace Starfall.Engine.Rendering;
 
-/// <summary>One sprite of the set: its picture file, size in pixels and 9-slice border (pixels from each edge).</summary>
-public sealed record SpriteInfo(string Name, string File, int Width, int Height, int Left = 0, int Top = 0, int Right = 0, int Bottom = 0)
+/// <summary>
+/// One sprite of the set: its picture file, size in pixels and 9-slice border (pixels from each edge). A sprite
+/// with a place (X, Y at or above 0) is a Width x Height region of a shared page file rather than a file of its own.
+/// </summary>
+public sealed record SpriteInfo(string Name, string File, int Width, int Height, int Left = 0, int Top = 0, int Right = 0, int Bottom = 0,
+    int X = -1, int Y = -1)
 {
     public bool HasBorder => Left + Top + Right + Bottom > 0;
+
+    public bool OnPage => X >= 0 && Y >= 0 && Width > 0 && Height > 0;
 }
 
 /// <summary>
@@ -33,6 +39,13 @@ public static class SpriteSet
     }
 
     public static SpriteInfo? Get(string? name) => TryGet(name, out var info) ? info : null;
+
+    /// <summary>A snapshot of every sprite in the set.</summary>
+    public static List<SpriteInfo> All()
+    {
+        EnsureLoaded();
+        lock (s_lock) return [.. s_sprites.Values];
+    }
 
     /// <summary>Adds or replaces a sprite (tests and generated art).</summary>
     public static void Register(SpriteInfo info)
@@ -110,7 +123,8 @@ public static class SpriteSet
                     left = Int(b, "left"); top = Int(b, "top"); right = Int(b, "right"); bottom = Int(b, "bottom");
                 }
                 string file = e.TryGetProperty("file", out var f) && f.ValueKind == JsonValueKind.String ? f.GetString()! : p.Name + ".png";
-                into[p.Name] = new SpriteInfo(p.Name, file, Int(e, "width"), Int(e, "height"), left, top, right, bottom);
+                int x = e.TryGetProperty("x", out _) ? Int(e, "x") : -1, y = e.TryGetProperty("y", out _) ? Int(e, "y") : -1;
+                into[p.Name] = new SpriteInfo(p.Name, file, Int(e, "width"), Int(e, "height"), left, top, right, bottom, x, y);
             }
             return true;
         }

@@ -82,6 +82,7 @@ public sealed class FileSettingsStore : ISettingsStore, IFlushable, IDisposable
     public string GetString(string key, string defaultValue = "") => _values.GetString(key, defaultValue);
     public void SetInt(string key, int value) => _values.SetInt(key, value);
     public void SetString(string key, string value) => _values.SetString(key, value);
+    public void SetBuiltString(string key, System.Text.StringBuilder builder) => _values.SetBuiltString(key, builder);
     public bool HasKey(string key) => _values.HasKey(key);
 
     public void Save()
@@ -95,7 +96,7 @@ public sealed class FileSettingsStore : ISettingsStore, IFlushable, IDisposable
         // Nothing new and the last write went through: the file already holds these values.
         if (_values.Changes == _savedChanges && !_lastWriteFailed) return;
 
-        var snapshot = _values.Snapshot();
+        var snapshot = _values.PooledSnapshot();
         _savedChanges = _values.Changes;
 
         if (_disposed)
@@ -104,12 +105,16 @@ public sealed class FileSettingsStore : ISettingsStore, IFlushable, IDisposable
             WriteSnapshot(snapshot);
             return;
         }
+        KeyValuePair<string, SettingValue>[]? superseded;
         lock (_gate)
         {
+            superseded = _pending;
             _pending = snapshot;
-            if (_writing) return; // the running writer takes it next
-            _writing = true;
+            if (!_writing) _writing = true;
+            else snapshot = null; // the running writer takes it next
         }
+        if (superseded is not null) SettingValues.ReleaseSnapshot(superseded);
+        if (snapshot is null) return;
         ThreadPool.UnsafeQueueUserWorkItem(static store => store.WriterLoop(), this, preferLocal: false);
     }
 
@@ -152,11 +157,29 @@ public sealed class FileSettingsStore : ISettingsStore, IFlushable, IDisposable
 
     void WriteSnapshot(KeyValuePair<string, SettingValue>[] snapshot)
     {
-        byte[] data;
+        // The file is built in a pooled buffer; it and the snapshot's pooled texts go back afterwards.
+        byte[]? buffer = null;
+        try
+        {
+            WriteSnapshot(snapshot, ref buffer);
+        }
+        finally
+        {
+            SettingValues.ReleaseSnapshot(snapshot);
+            if (buffer is not null) SaveBuffers.Bytes.Return(buffer);
+        }
+    }
+
+    void WriteSnapshot(KeyValuePair<string, SettingValue>[] snapshot, ref byte[]? buffer)
+    {
+        ReadOnlySpan<byte> data;
         try
         {
             BeforeWrite?.Invoke();
-            data = SettingsFileFormat.Encode(snapshot);
+            int size = SettingsFileFormat.Size(snapshot);
+            buffer = SaveBuffers.Bytes.Rent(size);
+            data = buffer.AsSpan(0, size);
+            SettingsFileFormat.Write(snapshot, buffer.AsSpan(0, size));
             DurableFile.Replace(_path, _path + TempSuffix, data);
         }
         catch (Exception e)
@@ -166,17 +189,17 @@ public sealed class FileSettingsStore : ISettingsStore, IFlushable, IDisposable
             return;
         }
 
-        // The backup is only ever replaced by a file that was read back from disk and checked.
+        // The backup is only ever replaced by a file that was read back from disk and checked: it must hold
+        // exactly the bytes written, and those must verify, so the backup is written from the same bytes.
         try
         {
-            var written = File.ReadAllBytes(_path);
-            if (!written.AsSpan().SequenceEqual(data) || !SettingsFileFormat.Verify(written, out _))
+            if (!SaveReadBack.Matches(_path, data) || !SettingsFileFormat.Verify(data, out _))
             {
                 _lastWriteFailed = true;
                 Log.Error($"settings: {_path} did not read back as written; the backup is kept");
                 return;
             }
-            DurableFile.Replace(_backupPath, _backupPath + TempSuffix, written);
+            DurableFile.Replace(_backupPath, _backupPath + TempSuffix, data);
         }
         catch (Exception e)
         {

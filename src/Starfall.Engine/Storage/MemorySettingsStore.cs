@@ -22,6 +22,7 @@ public sealed class MemorySettingsStore : ISettingsStore
     public string GetString(string key, string defaultValue = "") => _values.GetString(key, defaultValue);
     public void SetInt(string key, int value) => _values.SetInt(key, value);
     public void SetString(string key, string value) => _values.SetString(key, value);
+    public void SetBuiltString(string key, System.Text.StringBuilder builder) => _values.SetBuiltString(key, builder);
     public bool HasKey(string key) => _values.HasKey(key);
 
     public void Save()

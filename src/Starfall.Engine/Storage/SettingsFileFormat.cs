@@ -35,39 +35,51 @@ internal static class SettingsFileFormat
 
     public static byte[] Encode(IReadOnlyList<KeyValuePair<string, SettingValue>> entries)
     {
-        // Size everything first so the file is built in one exact buffer.
+        var file = new byte[Size(entries)];
+        Write(entries, file);
+        return file;
+    }
+
+    /// <summary>The exact size of the file that <see cref="Write"/> makes of these entries.</summary>
+    public static int Size(IReadOnlyList<KeyValuePair<string, SettingValue>> entries)
+    {
         long size = HeaderSize + HashSize;
         foreach (var (key, value) in entries)
         {
             size += 1 + TextSize(key);
-            size += value.IsString ? TextSize(value.Text!) : 4;
+            size += value.IsString ? TextSize(value.Chars) : 4;
         }
         if (size > int.MaxValue) throw new InvalidDataException($"settings are too large to save ({size} bytes)");
+        return (int)size;
+    }
 
-        var file = new byte[size];
-        var span = file.AsSpan();
-        Magic.CopyTo(span);
-        BinaryPrimitives.WriteUInt16LittleEndian(span[4..], Version);
-        BinaryPrimitives.WriteInt32LittleEndian(span[8..], entries.Count);
-        BinaryPrimitives.WriteInt32LittleEndian(span[12..], (int)size - HeaderSize - HashSize);
+    /// <summary>Writes the file into exactly <see cref="Size"/> bytes, so callers can bring their own buffer.</summary>
+    public static void Write(IReadOnlyList<KeyValuePair<string, SettingValue>> entries, Span<byte> file)
+    {
+        Magic.CopyTo(file);
+        BinaryPrimitives.WriteUInt16LittleEndian(file[4..], Version);
+        file[6] = 0;
+        file[7] = 0;
+        BinaryPrimitives.WriteInt32LittleEndian(file[8..], entries.Count);
+        BinaryPrimitives.WriteInt32LittleEndian(file[12..], file.Length - HeaderSize - HashSize);
 
         int at = HeaderSize;
         foreach (var (key, value) in entries)
         {
-            span[at++] = value.IsString ? KindString : KindInt;
-            at += WriteText(span[at..], key);
+            file[at++] = value.IsString ? KindString : KindInt;
+            at += WriteText(file[at..], key);
             if (value.IsString)
             {
-                at += WriteText(span[at..], value.Text!);
+                at += WriteText(file[at..], value.Chars);
             }
             else
             {
-                BinaryPrimitives.WriteInt32LittleEndian(span[at..], value.Int);
+                BinaryPrimitives.WriteInt32LittleEndian(file[at..], value.Int);
                 at += 4;
             }
         }
-        SHA256.HashData(span[..at], span[at..]);
-        return file;
+        if (at != file.Length - HashSize) throw new InvalidOperationException("settings buffer does not match the entries");
+        SHA256.HashData(file[..at], file[at..]);
     }
 
     /// <summary>Checks a whole file without building its string values: header, length, checksum and entries.</summary>
@@ -132,13 +144,13 @@ internal static class SettingsFileFormat
         return false;
     }
 
-    static long TextSize(string text)
+    static long TextSize(ReadOnlySpan<char> text)
     {
         int bytes = s_write.GetByteCount(text);
         return VarIntSize((uint)bytes) + bytes;
     }
 
-    static int WriteText(Span<byte> span, string text)
+    static int WriteText(Span<byte> span, ReadOnlySpan<char> text)
     {
         int bytes = s_write.GetByteCount(text);
         int at = WriteVarInt(span, (uint)bytes);

@@ -75,7 +75,8 @@ public static class EventSystem
         if (input.GetKeyDown(UiKey.Escape))
         {
             var list = s_onBack;
-            for (int i = 0; i < list.Count; i++) Safe(list[i], "OnBack");
+            // A handler that consumes the key (an overlay closing) ends the round.
+            for (int i = 0; i < list.Count && input.GetKeyDown(UiKey.Escape); i++) Safe(list[i], "OnBack");
         }
         if (s_focused is { } f && (input.FrameText.Length > 0 || input.FrameKeys.Count > 0))
         {

@@ -74,6 +74,9 @@ public sealed class UiInput
         return false;
     }
 
+    /// <summary>Takes a key press of this frame for the caller (an overlay's back key); true when there was one.</summary>
+    public bool ConsumeKeyDown(UiKey key) => _frameKeys.RemoveAll(k => k == key) > 0;
+
     /// <summary>Text typed for this frame; empty when none.</summary>
     public string TypedText => _frameText.Length == 0 ? "" : _frameTextString ??= _frameText.ToString();
 

@@ -8,4 +8,18 @@ public static class CardArt
 
     /// <summary>The frame of a rank (1–14): colour and glow grow with the rank.</summary>
     public static string Frame(int rank) => "card_frame_" + Math.Clamp(rank, 1, 14).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// Text colour of a rank that matches its frame, as the six hex digits of the colour mark-up
+    /// ("[" + RankColour(r) + "]★7[-]"): bronze 1–3, silver 4–5, gold 6–8, violet 9–11, rose 12–13, pale cyan 14.
+    /// </summary>
+    public static string RankColour(int rank) => Math.Clamp(rank, 1, 14) switch
+    {
+        <= 3 => "e8a868",
+        <= 5 => "d8e2f4",
+        <= 8 => "ffd24a",
+        <= 11 => "c890ff",
+        <= 13 => "ff7aa0",
+        _ => "9af4ff",
+    };
 }

@@ -23,6 +23,8 @@ public static class LoadingScene
         var loader = new GameObject("Loading");
         loader.AddComponent<DataManager>();
         loader.AddComponent<LoadingProgress>()._bar = bar;
+        // After the loader, so it sees the card table in the frame that reads it.
+        loader.AddComponent<SavedCardsPreparation>();
     }
 }
 

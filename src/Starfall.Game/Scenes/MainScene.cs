@@ -17,13 +17,16 @@ public static class MainScene
         // Registered before the first frame, which the state holder's first-frame step needs.
         new GameObject("PlayerSaveDataManager").AddComponent<PlayerSaveDataManager>();
         var service = new GameObject("GooglePlayGameKriv").AddComponent<GooglePlayGameKriv>();
-        service.m_Client = StarfallGame.GameServiceClient;
+        service._client = StarfallGame.GameServiceClient;
         // Configures the client and makes the first sign-in attempt, whose completion starts the income.
         new GameObject("TestScript").AddComponent<TestScript>().GP_manager = service;
         // The pool lists read the level, the save store and the achievement flags registered above.
         new GameObject("DrawCardManager").AddComponent<DrawCardManager>();
         // Every screen, listed in MainScreens; position 0 is the lobby's money display, 1 the draw screen's.
         money.m_MoneyUIManager = MainScreens.Build(service);
+        // The radio icon, and the diagnostics when asked for; the banner controller.
+        NetDiagnostics.Build();
+        AdsLayer.Build();
         // Tips, marquee and loading indicator above every screen.
         PresentationLayer.Build();
     }

@@ -27,11 +27,12 @@ public static class MainScreens
         new(LobbyRow.Tiles, "Btn_Furnace", "furnace", "icon_life", null),
         new(LobbyRow.Tiles, "Btn_SmallGame", "small_game", "sparkle", null),
         new(LobbyRow.Tiles, "Btn_MainCard", "main_card", "card_frame", null),
-        new(LobbyRow.Tiles, "Btn_DailyReward", "daily_reward", "icon_jewel", null),
-        new(LobbyRow.Tiles, "Btn_Achievement", "achievement", "star_small", null),
-        new(LobbyRow.Tiles, "Btn_Leaderboard", "leaderboard", "status_coin", null),
-        new(LobbyRow.Videos, "Btn_Video1", "ad_video", "icon_jewel", null),
-        new(LobbyRow.Videos, "Btn_Video2", "ad_video", "status_coin", null),
+        new(LobbyRow.Tiles, "Btn_DailyReward", "daily_reward", "icon_jewel", k => k.OnClickShowGetDiamondManu),
+        new(LobbyRow.Tiles, "Btn_Achievement", "achievement", "star_small", k => k.OnClickShowTotalAchievement),
+        new(LobbyRow.Tiles, "Btn_Leaderboard", "leaderboard", "status_coin", k => k.OnClickShowLeaderBtn),
+        // The ad controllers put on these buttons bind them (AdsLayer.AttachVideoButtons); the first shows a coin when ready.
+        new(LobbyRow.Videos, "Btn_Video1", "ad_video", "status_coin", AdsLayer.BoundByController),
+        new(LobbyRow.Videos, "Btn_Video2", "ad_video", "icon_jewel", AdsLayer.BoundByController),
         new(LobbyRow.Corner, "Btn_MoneyTip", "", "", k => k.OnClickShowTip),
     ];
 
@@ -56,6 +57,8 @@ public static class MainScreens
         UiBuild.Sprite(root, "Background", sprite: "bg_sky", w: UiRoot.CanvasWidth, h: UiRoot.CanvasHeight);
 
         var lobby = LobbyScreen.Build(root, nav);
+        ServicesLobby.Build(lobby.Panel, root, nav);
+        AdsLayer.AttachVideoButtons(lobby.Panel);
         var draw = DrawScreen.Build(root, nav);
         nav.m_DrawList = DrawScreen.BuildList(root, nav).GameObject;
         nav.m_Bag = BagScreen.Build(root, nav).GameObject;

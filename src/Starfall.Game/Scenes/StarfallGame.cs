@@ -12,7 +12,11 @@ public static class StarfallGame
     internal static void ResetStatics() => GameServiceClient = null;
 
     /// <summary>Lets every host reset the game's statics; call once before the first host is created.</summary>
-    public static void RegisterStatics() => StaticState.RegisterAssembly(typeof(StarfallGame).Assembly);
+    public static void RegisterStatics()
+    {
+        StaticState.RegisterAssembly(typeof(StarfallGame).Assembly);
+        StaticState.RegisterAssembly(typeof(IGameServiceClient).Assembly);
+    }
 
     /// <summary>Registers the scenes (title 0, loading 1, main 2) and the templates; the caller then loads scene 0.</summary>
     public static void Register(GameHost host, IGameServiceClient? gameService = null)

@@ -19,32 +19,39 @@ public partial class GooglePlayGameKriv
         GetAchievement(GameStaticValue.GetAchievementRealKey(ConsistencyAchievement))?.currentSteps ?? 0;
 
     /// <summary>
-    /// Adds steps to the consistency counter and lets the timed income start at once; when the service
-    /// answers, successful or not, the counter as last loaded becomes the local copy "check".
+    /// Adds steps to the consistency counter and lets the timed income start at once. When the service answers,
+    /// successful or not, the list is reloaded and the counter as the service now holds it becomes the local copy
+    /// "check"; a list without the counter (signed out, load failed) leaves the copy as it is.
     /// </summary>
     public void SetCheckPlayerAchievement(int num)
     {
-        Client.IncrementAchievement(GameStaticValue.GetAchievementRealKey(ConsistencyAchievement), num,
-            _ => PlayerSaveDataManager.WriteCheck(GetCheckPlayerAchievement()));
+        string id = GameStaticValue.GetAchievementRealKey(ConsistencyAchievement);
+        Client.IncrementAchievement(id, num, _ => Client.LoadAchievements(list =>
+        {
+            OnLoadAchi(list);
+            if (GetAchievement(id) is { } record) PlayerSaveDataManager.WriteCheck(record.currentSteps);
+        }));
         GameStaticValue.m_CheckPlayerLogin = true;
     }
 
     /// <summary>
-    /// The periodic re-check: adds one step, then compares the cached counter with the local copy. A copy
+    /// The periodic re-check: adds one step, reloads the list, then compares the counter with the local copy. A copy
     /// that is neither equal nor one step behind is reported as event 15; the copy follows the counter.
     /// </summary>
     public void SetAndCheckPlayerAchievement()
     {
-        Client.IncrementAchievement(GameStaticValue.GetAchievementRealKey(ConsistencyAchievement), 1, _ =>
+        string id = GameStaticValue.GetAchievementRealKey(ConsistencyAchievement);
+        Client.IncrementAchievement(id, 1, _ => Client.LoadAchievements(list =>
         {
-            var record = GetAchievement(GameStaticValue.GetAchievementRealKey(ConsistencyAchievement));
+            OnLoadAchi(list);
+            var record = GetAchievement(id);
             if (record is null) return;
             int steps = record.currentSteps;
             int check = PlayerSaveDataManager.ReadCheck();
             if (steps == check || steps == check + 1) GameStaticValue.m_CheckPlayerLogin = true;
             else CallAddGoogleSomethingTimes(15, 1);
             PlayerSaveDataManager.WriteCheck(steps);
-        });
+        }));
     }
 
     /// <summary>Unlocks the achievement if the cache lists it as not yet unlocked.</summary>
@@ -108,5 +115,53 @@ public partial class GooglePlayGameKriv
     {
         foreach (var record in acData)
             if (record.id == m_TempKey) LogMessage("重讀 cs : " + record.currentSteps + "\n");
+    }
+
+    /// <summary>The achievements button: the service's screen for a signed-in player, else a tip.</summary>
+    public void OnClickShowTotalAchievement()
+    {
+        if (m_IsLogin) Client.ShowAchievementsUI();
+        else TipManager.SetTipMessage(SignInFirstTip, false);
+    }
+
+    internal const string SignInFirstTip = "請登入google後再使用此功能";
+
+    public void showErrorMsg() { }
+
+    /// <summary>Opens the achievements screen without the sign-in check.</summary>
+    public void showErrorMsg2() => Client.ShowAchievementsUI();
+
+    /// <summary>The mission button: missions are the draw-count milestones, reported by the draws themselves.</summary>
+    public void OnClickShowGoogleMission() { }
+
+    public void ShowTotalDrawTimes() => TipManager.SetTipMessage("目前總抽卡次數為:" + GameStaticValue.m_TotalDrawTimes, false);
+
+    public void ShowTestDebugLog() => LoadingManager._instance?.ShowLoadingEffect();
+
+    public void SetTestAddSn() { }
+
+    public void SetTestRemoveSn() { }
+
+    /// <summary>Test: one step on the consistency counter, then its percent in a tip.</summary>
+    public void TestFun() =>
+        Client.IncrementAchievement(GameStaticValue.GetAchievementRealKey(ConsistencyAchievement), 1, _ => Client.LoadAchievementPercents(OnTest));
+
+    public void OnTest(AchievementProgress[] acData)
+    {
+        string id = GameStaticValue.GetAchievementRealKey(ConsistencyAchievement);
+        foreach (var a in acData)
+            if (a.id == id) TipManager.SetTipMessage("targetSteps" + a.percentCompleted.ToString(System.Globalization.CultureInfo.InvariantCulture), false);
+    }
+
+    /// <summary>Test: every achievement's percent and id in one tall tip.</summary>
+    public void TestFun_2() => Client.LoadAchievementPercents(GetAchievementsCallback);
+
+    public void GetAchievementsCallback(AchievementProgress[] ac)
+    {
+        var text = new System.Text.StringBuilder();
+        for (int i = 0; i < ac.Length; i++)
+            text.Append("i : ").Append(i).Append("ac[i].percentCompleted")
+                .Append(ac[i].percentCompleted.ToString(System.Globalization.CultureInfo.InvariantCulture)).Append("ac.id").Append(ac[i].id);
+        TipManager.SetTipMessage(text.ToString(), true);
     }
 }

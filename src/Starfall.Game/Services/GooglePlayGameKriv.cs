@@ -1,10 +1,11 @@
 using Starfall.Engine;
+using Starfall.Engine.Ui;
 
 namespace Starfall.Game;
 
 /// <summary>
 /// The game-service object of the main screen: the signed-in flag, the cached achievement list and every
-/// report to the game service. Reports go through <see cref="m_Client"/>, whose completions arrive on the
+/// report to the game service. Reports go through <see cref="_client"/>, whose completions arrive on the
 /// main thread.
 /// </summary>
 public partial class GooglePlayGameKriv : Behaviour
@@ -19,12 +20,19 @@ public partial class GooglePlayGameKriv : Behaviour
     public bool m_isWaitGoogleToGetDaily = false;
     public bool m_isWaitGoogleToGetLeader = false;
     public float m_GetLeaderTime = 0f;
+    /// <summary>The lobby's score label, set in the scene.</summary>
+    public Label? m_labelScore;
     public float m_LimitTimeClickScore = 0f;
     public string m_queuestring = "";
     public float m_LoginTime = 0f;
     public bool m_IsStartCheck = false;
     public bool m_CheckName = false;
     public float m_CheckNameTime = 0f;
+
+    /// <summary>The name-entry component and its panel, and the lobby's name label; set in the scene.</summary>
+    public CreatePlayerNameManager? m_CPNM;
+    public GameObject? m_CreateNameUI;
+    public Label? m_lbPlayerName;
 
     /// <summary>The achievement list as last loaded from the service; null until the first load.</summary>
     public AchievementRecord[]? m_Player;
@@ -34,9 +42,9 @@ public partial class GooglePlayGameKriv : Behaviour
     public string m_TempKey = "";
 
     /// <summary>The game-service client, set in the scene; without one the game runs signed out.</summary>
-    public IGameServiceClient? m_Client;
+    public IGameServiceClient? _client;
 
-    internal IGameServiceClient Client => m_Client ??= new OfflineGameServiceClient();
+    internal IGameServiceClient Client => _client ??= new OfflineGameServiceClient();
 
     static GooglePlayGameKriv() => ResetStatics();
 
@@ -60,6 +68,9 @@ public partial class GooglePlayGameKriv : Behaviour
     /// <summary>Loads the achievement list into the cache.</summary>
     public void LoadAchievements() => Client.LoadAchievements(OnLoadAchi);
 
-    /// <summary>A diagnostic line for the log.</summary>
+    /// <summary>
+    /// A diagnostic line ("Error:0412" and the re-read line) for the debug log. Not the tip panel's log label: that
+    /// opens the panel, and would show an error code to a signed-out player at every level-up.
+    /// </summary>
     internal static void LogMessage(string text) => Log.Debug(text);
 }

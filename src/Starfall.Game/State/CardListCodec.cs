@@ -26,6 +26,13 @@ public static class CardListCodec
         list.Append(Encode(id));
     }
 
+    /// <summary>Appends one saved entry as it was saved, with a comma unless the list is empty.</summary>
+    public static void AppendEntry(StringBuilder list, string entry)
+    {
+        if (list.Length > 0) list.Append(',');
+        list.Append(entry);
+    }
+
     /// <summary>Decodes one entry; false when it is not a decimal integer.</summary>
     public static bool TryDecode(string entry, out int id)
     {

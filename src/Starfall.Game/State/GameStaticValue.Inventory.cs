@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Text;
 using Starfall.Engine;
 
 namespace Starfall.Game;
@@ -22,6 +23,7 @@ public partial class GameStaticValue
         s_removeListDirty = false;
         s_pendingSnKeyRemovals = null;
         ResetSortedListTracking();
+        ResetRestoreStatics();
     }
 
     /// <summary>A new owned copy of a catalogue row; serial, weight and selection start at 0.</summary>
@@ -109,9 +111,12 @@ public partial class GameStaticValue
         else WriteRemoveList();
     }
 
-    static void WriteItemList() => Prefs.SetString("Item", m_StringItemData.ToString());
+    // The store keeps the builders and makes their text only at a save or a get: copying a list of 100,000
+    // cards at every change would put megabytes on the large-object heap per draw. The builders are only
+    // ever appended to; starting over takes a new builder.
+    static void WriteItemList() => Prefs.SetBuiltString("Item", m_StringItemData);
 
-    static void WriteRemoveList() => Prefs.SetString("ItemRemove", m_StringRemoveItemData.ToString());
+    static void WriteRemoveList() => Prefs.SetBuiltString("ItemRemove", m_StringRemoveItemData);
 
     static void BeginListBatch() => s_listBatch++;
 
@@ -182,68 +187,5 @@ public partial class GameStaticValue
         }
         keys.RemoveRange(kept, keys.Count - kept);
         pending.Clear();
-    }
-
-    // ---- start-up restore ----
-
-    public static void LoginSetItem() => GetItem();
-
-    /// <summary>Reads "Item", cancels what "ItemRemove" names, restores the rest and compacts the list if needed.</summary>
-    public static void GetItem()
-    {
-        string text = Prefs.GetString("Item", "");
-        if (text.Length == 0) return;
-        if (m_Illustrations is not { Count: > 0 })
-        {
-            // Without a catalogue every entry would be dropped at the next rewrite. Keep both lists as saved and
-            // let this run's changes append to them, so the next start with the catalogue reconciles them all.
-            Log.Warning("the card catalogue is not loaded; the saved cards are kept but not restored in this run");
-            m_StringItemData.Clear().Append(text);
-            m_StringRemoveItemData.Clear().Append(Prefs.GetString("ItemRemove", ""));
-            return;
-        }
-        var entries = CheckItemID(text.Split(','));
-        var ids = new int[entries.Length];
-        int bad = 0;
-        string? firstBad = null;
-        for (int i = 0; i < entries.Length; i++)
-        {
-            if (CardListCodec.TryDecode(entries[i], out int id)) ids[i] = id;
-            else { bad++; firstBad ??= entries[i]; }
-        }
-        if (bad > 0) Log.Warning($"saved card list: {bad} entries are not numbers and were skipped (first: \"{firstBad}\")");
-        AddManyItem(ids);
-        if (m_isRemoveItem)
-        {
-            WriteItemList();
-            m_isRemoveItem = false;
-        }
-    }
-
-    /// <summary>
-    /// Consumes "ItemRemove" and cancels matching card-list entries: for an entry text that occurs k times in
-    /// the list and r times in the removals, its first min(k, r) occurrences in list order are cancelled.
-    /// </summary>
-    public static string[] CheckItemID(string[] _ID)
-    {
-        string removals = Prefs.GetString("ItemRemove", "");
-        Prefs.SetString("ItemRemove", "");
-        if (removals.Length == 0) return _ID;
-
-        var remaining = new Dictionary<string, int>(StringComparer.Ordinal);
-        foreach (var r in removals.Split(','))
-        {
-            remaining.TryGetValue(r, out int n);
-            remaining[r] = n + 1;
-        }
-        string cancelled = CardListCodec.CancelledEntry;
-        for (int i = 0; i < _ID.Length; i++)
-        {
-            if (!remaining.TryGetValue(_ID[i], out int n) || n == 0) continue;
-            remaining[_ID[i]] = n - 1;
-            _ID[i] = cancelled;
-            m_isRemoveItem = true;
-        }
-        return _ID;
     }
 }

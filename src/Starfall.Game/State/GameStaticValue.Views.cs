@@ -32,7 +32,9 @@ public partial class GameStaticValue
     {
         if (m_isNeedRefreshWarehouseList)
         {
-            m_WarehouseList = s_sortedBuilt is not null && ReferenceEquals(m_WarehouseList, s_sortedBuilt)
+            // Not built yet after a restore: the restore left its sorted order to start from.
+            bool fromLast = m_WarehouseList is null || ReferenceEquals(m_WarehouseList, s_sortedBuilt);
+            m_WarehouseList = s_sortedBuilt is not null && fromLast
                 ? MergeChanges(s_sortedBuilt) ?? BuildSorted()
                 : BuildSorted();
             s_sortedBuilt = m_WarehouseList;
@@ -53,10 +55,16 @@ public partial class GameStaticValue
     {
         var cards = new ItemData[m_Warehouse.Count];
         m_Warehouse.Values.CopyTo(cards, 0);
+        SortBySerialWithinId(cards);
+        return cards;
+    }
+
+    /// <summary>Sorts by card id, and by serial number among equal ids.</summary>
+    static void SortBySerialWithinId(ItemData[] cards)
+    {
         var keys = new long[cards.Length];
         for (int i = 0; i < cards.Length; i++) keys[i] = SortKey(cards[i]);
         Array.Sort(keys, cards);
-        return cards;
     }
 
     /// <summary>The last sorted array with this run's additions merged in and removals left out; null when it does not add up.</summary>
@@ -65,6 +73,7 @@ public partial class GameStaticValue
         var added = s_sortedAdded;
         var removed = s_sortedRemoved;
         if (added.Count > sorted.Length / 2 + 16) return null;   // as cheap to sort everything
+        if (added.Count == 0 && removed.Count == 0 && sorted.Length == m_Warehouse.Count) return sorted;
 
         var addedKeys = new long[added.Count];
         var addedCards = added.ToArray();

@@ -90,6 +90,9 @@ public static class PresentationLayer
         loading.SetActive(false);
     }
 
+    /// <summary>Closing a tip ends a daily-reward request and hides the loading indicator.</summary>
+    static void CloseServiceTip() => GooglePlayGameKriv._instance?.EndDailyRequest();
+
     static void BuildTip()
     {
         var root = UiBuild.Root("Tip UI Root", TipDepth);
@@ -101,6 +104,7 @@ public static class PresentationLayer
         mask.GameObject.AddComponent<BoxCollider>();
         var maskButton = mask.GameObject.AddComponent<Button>();
         maskButton.OnClick.Add(tip.OnClickTipMask);
+        maskButton.OnClick.Add(CloseServiceTip);
         maskButton.TweenTarget = panel;   // a dark veil that lights up under the pointer looks like a fault
 
         var box = UiBuild.Node(tip, "TipBox", 0, 40);
@@ -127,7 +131,7 @@ public static class PresentationLayer
         log.GameObject.SetActive(false);
 
         var bottom = UiBuild.Node(box.Transform, "TipBottom", 0, -158);
-        UiBuild.Button(bottom.Transform, "TipClose", "確定", tip.OnClickTipMask, w: 220, h: 84, depth: 3, style: UiTheme.Primary);
+        UiBuild.Button(bottom.Transform, "TipClose", "確定", tip.OnClickTipMask, w: 220, h: 84, depth: 3, style: UiTheme.Primary).OnClick.Add(CloseServiceTip);
 
         tip.m_TipText = text;
         tip.m_TipText_Log = log;

@@ -11,23 +11,16 @@ public class UpdateTimeManager : Behaviour
     /// <summary>Game time of the next poll.</summary>
     public static float m_Time;
 
-    /// <summary>Refreshes the network icon with the current connection state; the connectivity indicator sets it.</summary>
-    public static Action? RefreshNetworkIcon;
-
     static UpdateTimeManager() => ResetStatics();
 
     [StaticReset]
-    internal static void ResetStatics()
-    {
-        m_Time = FirstPoll;
-        RefreshNetworkIcon = null;
-    }
+    internal static void ResetStatics() => m_Time = FirstPoll;
 
     protected override void Update()
     {
         float now = GameTime.Time;
         if (now <= m_Time) return;
         m_Time = now + PollInterval;
-        RefreshNetworkIcon?.Invoke();
+        CheckNetwork.SetSprite(CheckNetwork.ConnectionStatus());
     }
 }

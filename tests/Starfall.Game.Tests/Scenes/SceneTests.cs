@@ -83,7 +83,7 @@ public class SceneTests : GameTest
         OpenMain();
         Assert.NotNull(PlayerSaveDataManager._instance);
         Assert.NotNull(StringManager._instance);
-        Assert.Same(Service, GooglePlayGameKriv._instance!.m_Client);
+        Assert.Same(Service, GooglePlayGameKriv._instance!._client);
         Assert.True(GameStaticValue._instance!.GameObject.SurvivesSceneLoad);
     }
 }

@@ -34,7 +34,7 @@ public class ConsistencyCheckTests : GameTest
     }
 
     [Fact]
-    public void A_later_start_whose_copy_differs_adds_a_step_and_copies_the_counter_as_loaded()
+    public void A_later_start_whose_copy_differs_adds_a_step_and_copies_the_counter_as_the_service_holds_it()
     {
         Service.Define(10, 4);
         LaterStart(9);
@@ -43,20 +43,20 @@ public class ConsistencyCheckTests : GameTest
         Assert.True(GameStaticValue.m_CheckPlayerLogin);   // at once, before the service answers
         Assert.Equal(1, Increments);
         Assert.Equal(9, Store.GetInt("check"));
-        Frames(1);
-        Assert.Equal(4, Store.GetInt("check"));   // the cache was not reloaded first
+        Frames(2);   // the increment's answer, then the reload's
         Assert.Equal(5, Service.Steps[Counter]);
+        Assert.Equal(5, Store.GetInt("check"));
     }
 
     [Fact]
-    public void A_failed_increment_still_enables_income_and_copies_the_cached_counter()
+    public void A_failed_increment_still_enables_income_and_copies_the_reloaded_counter()
     {
         Service.Define(10, 2);
         Service.FailIncrements = true;
         LaterStart(6);
         LoadCache();
         GameStaticValue._instance!.LoginCheckPlayerLegal();
-        Frames(1);
+        Frames(2);
         Assert.True(GameStaticValue.m_CheckPlayerLogin);
         Assert.Equal(2, Store.GetInt("check"));
     }
@@ -111,14 +111,14 @@ public class ConsistencyCheckTests : GameTest
     public void The_re_check_accepts_the_copy_or_one_step_behind_and_reports_anything_else(
         int check, int cachedSteps, bool accepted, bool reported)
     {
+        Service.Define(10, cachedSteps - 1);   // the re-check's own step brings it to cachedSteps
         LaterStart(check);
         GooglePlayGameKriv.m_IsLogin = true;
         GameStaticValue.m_CheckPlayerLogin = false;
-        Kriv.m_Player = [new AchievementRecord(Counter, cachedSteps, false)];
 
         GameStaticValue._instance!.CallCheckPlayer();
         Assert.Equal(1, Increments);
-        Frames(1);
+        Frames(2);
 
         Assert.Equal(accepted, GameStaticValue.m_CheckPlayerLogin);
         Assert.Equal(reported ? 1 : 0, Service.Events.GetValueOrDefault(Velmora.event_key));
@@ -126,12 +126,12 @@ public class ConsistencyCheckTests : GameTest
     }
 
     [Fact]
-    public void The_re_check_does_nothing_more_when_the_list_lacks_the_counter()
+    public void The_re_check_does_nothing_more_when_the_reloaded_list_lacks_the_counter()
     {
+        Service.FailLoads = true;
         LaterStart(5);
-        Kriv.m_Player = [];
         Kriv.SetAndCheckPlayerAchievement();
-        Frames(1);
+        Frames(2);
         Assert.Equal(5, Store.GetInt("check"));
         Assert.False(GameStaticValue.m_CheckPlayerLogin);
     }
@@ -139,10 +139,10 @@ public class ConsistencyCheckTests : GameTest
     [Fact]
     public void A_mismatch_is_not_reported_while_signed_out_but_the_copy_still_follows()
     {
+        Service.Define(10, 9);
         LaterStart(7);
-        Kriv.m_Player = [new AchievementRecord(Counter, 10, false)];
         Kriv.SetAndCheckPlayerAchievement();
-        Frames(1);
+        Frames(2);
         Assert.Empty(Service.Events);
         Assert.Equal(10, Store.GetInt("check"));
     }

@@ -12,14 +12,17 @@ public class RestartTests : GameTest
 
     (int Sn, int Id)[] Owned() => GameStaticValue.m_ItemSnKey.Select(sn => (sn, GameStaticValue.m_Warehouse[sn].m_ID)).ToArray();
 
-    void StartRun()
+    void StartRun(string? assets = null)
     {
         UseHost(() =>
         {
             // The quit of the previous run has saved; disposing waits until that save is on the disk.
             _store?.Dispose();
             _store = new FileSettingsStore(_folder.Path, Clock);
-            return NewHost(_store);
+            if (assets is null) return NewHost(_store);
+            var host = new GameHost(new GameHostOptions { Settings = _store, AssetsFolder = assets, TimeProvider = Clock, Seed = 4321 });
+            StarfallGame.Register(host, Service);
+            return host;
         });
         OpenMain();
     }
@@ -86,6 +89,75 @@ public class RestartTests : GameTest
         StartRun();
         Assert.Equal([3, 4], Owned().Select(o => o.Id));
         Assert.Equal(2, GameStaticValue.m_TotalDrawTimes);
+    }
+
+    [Fact]
+    public void Cards_of_a_card_row_that_fails_to_load_survive_a_draw_and_come_back_when_the_row_is_mended()
+    {
+        using var assets = new TempDir();
+        var shipped = Path.Combine(AppContext.BaseDirectory, "assets");
+        foreach (var file in Directory.GetFiles(Path.Combine(shipped, "tables")))
+        {
+            Directory.CreateDirectory(Path.Combine(assets.Path, "tables"));
+            File.Copy(file, Path.Combine(assets.Path, "tables", Path.GetFileName(file)));
+        }
+        var itemTable = Path.Combine(assets.Path, "tables", "ItemData.txt");
+        string good = File.ReadAllText(itemTable);
+
+        StartRun(assets.Path);
+        GameStaticValue.AddManyItem([3, 2, 3]);
+        GameStaticValue.RemoveManyItem([1]);
+
+        // The rank of card 3 is no longer a number, so its row is skipped.
+        File.WriteAllText(itemTable, good.Replace("\n3,暮星小靈,1,", "\n3,暮星小靈,one,"));
+        StartRun(assets.Path);
+        Assert.DoesNotContain(GameStaticValue.m_Warehouse.Values, c => c.m_ID == 3);
+        Assert.Contains(Warnings, w => w.Contains("ItemData") && w.Contains("skipped"));
+        GameStaticValue.AddManyItem([2, 3]);   // a draw while the row is bad: only the 2 is gained
+        Assert.Equal(Stored(2, 3, 2), Store.GetString("Item"));
+
+        File.WriteAllText(itemTable, good);
+        StartRun(assets.Path);
+        Assert.Equal([(1, 2), (2, 3), (3, 2)], Owned());
+        Assert.Equal(Stored(2, 3, 2), Store.GetString("Item"));
+    }
+
+    /// <summary>A store that copies every list text at its set, as the game once did.</summary>
+    sealed class CopyingStore(FileSettingsStore inner) : ISettingsStore
+    {
+        public int GetInt(string key, int defaultValue = 0) => inner.GetInt(key, defaultValue);
+        public string GetString(string key, string defaultValue = "") => inner.GetString(key, defaultValue);
+        public void SetInt(string key, int value) => inner.SetInt(key, value);
+        public void SetString(string key, string value) => inner.SetString(key, value);
+        public bool HasKey(string key) => inner.HasKey(key);
+        public void Save() => inner.Save();
+    }
+
+    [Fact]
+    public void The_save_file_is_byte_for_byte_what_copying_the_lists_at_every_change_writes()
+    {
+        using var copyingFolder = new TempDir();
+        byte[] Play(string folder, bool copying)
+        {
+            using (var store = new FileSettingsStore(folder, Clock))
+            {
+                for (int run = 0; run < 3; run++)
+                {
+                    UseHost(() => NewHost(copying ? new CopyingStore(store) : store));
+                    OpenMain();
+                    GameStaticValue.AddManyItem([12, 5, 12, 30, 7 + run]);
+                    GameStaticValue.RemoveManyItem([2, 4]);
+                    Host.RunSeconds(61, Dt);   // a periodic flush in the middle of play
+                    GameStaticValue.AddItem(3);
+                    GameStaticValue.RemoveManyItem([1]);
+                    UseHost(() => NewHost(new MemorySettingsStore()));   // quitting saves
+                    store.Flush();
+                }
+            }
+            return File.ReadAllBytes(Path.Combine(folder, FileSettingsStore.FileName));
+        }
+        var built = Play(_folder.Path, copying: false);
+        Assert.Equal(Play(copyingFolder.Path, copying: true), built);
     }
 
     public override void Dispose()

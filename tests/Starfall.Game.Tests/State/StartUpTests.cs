@@ -107,16 +107,16 @@ public class StartUpTests : GameTest
     }
 
     [Fact]
-    public void Entries_that_are_not_numbers_or_name_retired_cards_are_skipped_and_the_rest_restored()
+    public void Entries_that_are_not_numbers_are_dropped_and_cards_the_catalogue_lacks_are_kept_in_place()
     {
         SavedRun(Stored(4) + ",x1," + Stored(99999) + ",," + Stored(6));
         OpenMain();
         Assert.Equal([(1, 4), (2, 6)], Owned());
         Assert.Contains(Warnings, w => w.Contains("not numbers") && w.Contains("x1"));
-        // Nothing was cancelled, so the list is not rewritten yet; the next change drops what was skipped.
-        Assert.Contains(CardListCodec.StoredText(99999), Store.GetString("Item"));
+        Assert.Contains(Warnings, w => w.Contains("catalogue lacks") && w.Contains("99999"));
+        // The next change rewrites the list: what is not a number goes, the unknown card stays where it was.
         GameStaticValue.AddItem(8);
-        Assert.Equal(Stored(4, 6, 8), Store.GetString("Item"));
+        Assert.Equal(Stored(4, 99999, 6, 8), Store.GetString("Item"));
     }
 
     [Fact]
@@ -177,6 +177,73 @@ public class StartUpTests : GameTest
             Assert.Equal(!expected.SequenceEqual(items), GameStaticValue.m_isRemoveItem);
             Assert.Equal("", Store.GetString("ItemRemove"));
         }
+    }
+
+    [Fact]
+    public void Cards_decoded_during_loading_are_restored_exactly_as_the_restore_itself_would()
+    {
+        string item = Stored(12, 5, 12, 30) + ",x," + Stored(99999) + "," + Stored(7, 12);
+        string removals = Stored(12, 7, 40);
+        object Outcome() => new
+        {
+            Owned = string.Join(" ", Owned()),
+            Item = Store.GetString("Item"),
+            Remove = Store.GetString("ItemRemove"),
+            Text = GameStaticValue.m_StringItemData.ToString(),
+            GameStaticValue.m_ItemSn,
+            Refresh = (GameStaticValue.m_isNeedRefreshWarehouseList, GameStaticValue.m_isNeedRefreshWarehouseTypeMarge),
+            Collected = Save.GetIllustrationsData(12),
+            Warnings = string.Join("|", Warnings.Where(w => w.StartsWith("saved card list", StringComparison.Ordinal))),
+            Sorted = SortedNow(),
+        };
+        static string SortedNow()
+        {
+            GameStaticValue.RefreshWarehouseListCore();
+            return string.Join(" ", GameStaticValue.m_WarehouseList!.Select(c => (c.m_sn, c.m_ID)));
+        }
+        object AfterPlay()
+        {
+            GameStaticValue.AddManyItem([5, 12]);
+            GameStaticValue.RemoveManyItem([1]);
+            GameStaticValue.RefreshWarehouseTypeMarge();
+            return new
+            {
+                Sorted = string.Join(" ", GameStaticValue.m_WarehouseList!.Select(c => (c.m_sn, c.m_ID))),
+                Merged = string.Join(" ", GameStaticValue.m_WarehouseTypeMargKey.Select(id => (id, GameStaticValue.m_WarehouseTypeMarge[id].m_count))),
+                Item = Store.GetString("Item"),
+            };
+        }
+
+        SavedRun(item, removals);
+        OpenMain();
+        Assert.False(GameStaticValue.LastRestorePrepared);
+        var inline = Outcome();
+        Assert.Equal("(1, 5) (2, 12) (4, 12) (3, 30)", SortedNow());
+        var inlinePlay = AfterPlay();
+
+        Logs.Clear();
+        var store = new MemorySettingsStore();
+        Restart(store);
+        SavedRun(item, removals);
+        Host.LoadScene(SceneIndex.Loading);
+        Frames(11);
+        Assert.Equal(SceneIndex.Main, Host.ActiveScene.Index);
+        Assert.True(GameStaticValue.LastRestorePrepared);
+        Assert.Equal(inline, Outcome());
+        Assert.Equal(inlinePlay, AfterPlay());
+    }
+
+    [Fact]
+    public void A_restore_into_a_warehouse_that_already_holds_cards_adds_the_saved_ones_after_them()
+    {
+        OpenMain();
+        GameStaticValue.AddItem(4);
+        Store.SetString("Item", Stored(12, 99999, 5));
+        Store.SetString("ItemRemove", Stored(5));
+        GameStaticValue.GetItem();
+        Assert.Equal([(1, 4), (2, 12)], Owned());
+        Assert.Equal(Stored(4, 12, 99999), Store.GetString("Item"));
+        Assert.Equal("", Store.GetString("ItemRemove"));
     }
 
     /// <summary>Every list entry against every removal entry, in order; a match uses up both.</summary>

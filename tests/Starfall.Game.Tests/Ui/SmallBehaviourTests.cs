@@ -98,7 +98,8 @@ public class SmallBehaviourTests : GameTest
         var renderer = new RecordingRenderer();
         UiRoot.Renderer = renderer;
         OpenMain();
-        var lobbyButton = UiBuild.Button(GameObject.Find("Main UI Root")!.GetComponent<UiRoot>()!, "LobbyButton", "背包", () => { },
+        // On a root of its own above the lobby's tiles, below the indicator.
+        var lobbyButton = UiBuild.Button(UiBuild.Root("Probe UI Root", MainScreens.ScreenDepth), "LobbyButton", "背包", () => { },
             y: -260, w: 200, h: 80, depth: 5);
         Assert.StartsWith("ins:LoadingManager(", GameStaticValue.m_AddToDebugLog);
         LoadingManager._instance!.ShowLoadingEffect();
@@ -246,7 +247,7 @@ public class SmallBehaviourTests : GameTest
     {
         var polls = new List<float>();
         Scene(() => new GameObject("Presentation").AddComponent<UpdateTimeManager>());
-        UpdateTimeManager.RefreshNetworkIcon = () => polls.Add(GameTime.Time);
+        CheckNetwork.Reachability = () => { polls.Add(GameTime.Time); return NetworkReachability.NotReachable; };
         // Quarter-second frames land exactly on the boundaries: a poll needs the time to be past them.
         Host.RunSeconds(19.9f, 0.25f);
         Assert.Equal([10.25f, 13.5f, 16.75f, 20f], polls);

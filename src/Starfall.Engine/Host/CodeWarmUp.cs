@@ -1,0 +1,66 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Starfall.Engine;
+
+/// <summary>
+/// Compiles the methods of some assemblies on a background thread, so the first frame that uses them (a scene
+/// built for the first time) does not pay for the compiler. It only compiles: no code of theirs runs, no type
+/// is initialised.
+/// </summary>
+public static class CodeWarmUp
+{
+    /// <summary>Starts compiling on a low-priority background thread; the task gives the number of methods compiled.</summary>
+    public static Task<int> Start(params Assembly[] assemblies)
+    {
+        var done = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var thread = new Thread(() => done.SetResult(Compile(assemblies)))
+        {
+            IsBackground = true,
+            Priority = ThreadPriority.BelowNormal,
+            Name = "code warm-up",
+        };
+        thread.Start();
+        return done.Task;
+    }
+
+    /// <summary>Compiles every method with a body that needs no type arguments; returns how many.</summary>
+    public static int Compile(IEnumerable<Assembly> assemblies)
+    {
+        const BindingFlags declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static
+            | BindingFlags.Public | BindingFlags.NonPublic;
+        int count = 0;
+        foreach (var assembly in assemblies)
+        {
+            foreach (var type in TypesOf(assembly))
+            {
+                if (type.ContainsGenericParameters) continue;
+                foreach (var method in type.GetMethods(declared)) count += Prepare(method);
+                foreach (var constructor in type.GetConstructors(declared & ~BindingFlags.Static)) count += Prepare(constructor);
+            }
+        }
+        return count;
+    }
+
+    static Type[] TypesOf(Assembly assembly)
+    {
+        try { return assembly.GetTypes(); }
+        catch (ReflectionTypeLoadException e) { return [.. e.Types.OfType<Type>()]; }
+    }
+
+    static int Prepare(MethodBase method)
+    {
+        // Native imports would bind their library; abstract and generic methods have nothing to compile yet.
+        if (method.IsAbstract || method.ContainsGenericParameters || (method.Attributes & MethodAttributes.PinvokeImpl) != 0) return 0;
+        if ((method.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0) return 0;
+        try
+        {
+            RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            return 1;
+        }
+        catch (Exception)
+        {
+            return 0;   // a method the runtime cannot prepare ahead is compiled at its first call, as always
+        }
+    }
+}

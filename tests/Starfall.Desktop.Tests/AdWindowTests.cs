@@ -1,0 +1,68 @@
+namespace Starfall.Desktop.Tests;
+
+/// <summary>The house ads in the real window: the banner on its timing, its page and reward tip, one whole video.</summary>
+public sealed class AdWindowTests : IDisposable
+{
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "starfall-ads-" + Guid.NewGuid().ToString("N"));
+
+    public AdWindowTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        if (Environment.GetEnvironmentVariable("STARFALL_KEEP_SHOTS") is null)
+            try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+    }
+
+    string Shot(string name) => Path.Combine(_dir, name + ".png");
+
+    IReadOnlyList<string> Texts(string shot) =>
+        DrawDumpFile.Read(Path.ChangeExtension(Shot(shot), ".draws.json")).Texts.Select(t => t.Text).ToList();
+
+    [Fact]
+    public void The_banner_shows_on_time_its_page_closes_into_the_reward_tip_and_a_video_plays_to_the_end()
+    {
+        // Canvas units: the banner fills the bottom 110 units; its page's close button sits 380 below the centre;
+        // the lobby's first video button is 170 left of the centre, 400 below it.
+        var file = Path.Combine(_dir, "steps.txt");
+        File.WriteAllText(file, $"""
+            wait 0.5
+            click 360 860
+            # A first player is asked for a name 5 s after the sign-in; the entry covers the lobby until answered.
+            wait 7.5
+            click 360 590
+            type 星落旅人
+            click 360 720
+            wait 12.5
+            screenshot {Shot("before")}
+            wait 11.5
+            screenshot {Shot("banner")}
+            click 360 1225
+            wait 0.5
+            screenshot {Shot("page")}
+            click 360 1020
+            wait 3
+            screenshot {Shot("tip")}
+            click 360 1200
+            wait 0.5
+            click 190 1040
+            wait 5
+            screenshot {Shot("video")}
+            wait 15
+            screenshot {Shot("reward")}
+            close
+            """);
+        var r = GameProcess.RunGame(["--data-dir", Path.Combine(_dir, "data"), "--window", "540x960", "--script", file,
+            "--dump-draws", "--max-fps", "0", "--seed", "1"]);
+        Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Output}\n{r.Error}");
+        Assert.DoesNotContain("[Error]", r.Error);
+
+        Assert.DoesNotContain("查看", Texts("before"));   // 21 s in: requested, not shown yet
+        Assert.Contains("查看", Texts("banner"));
+        Assert.Contains("返回遊戲", Texts("page"));
+        Assert.Contains(Texts("tip"), t => t.StartsWith("點點星光，忽閃即逝", StringComparison.Ordinal));
+        Assert.DoesNotContain("查看", Texts("tip"));
+        Assert.Contains("看完影片即可獲得獎勵", Texts("video"));
+        Assert.Contains(Texts("reward"), t => t.StartsWith("繁星點點，忽閃即逝", StringComparison.Ordinal));
+        Assert.DoesNotContain("看完影片即可獲得獎勵", Texts("reward"));
+    }
+}

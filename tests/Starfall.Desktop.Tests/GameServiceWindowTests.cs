@@ -1,0 +1,111 @@
+using Starfall.Engine;
+using Starfall.Game;
+using Starfall.Platform;
+
+namespace Starfall.Desktop.Tests;
+
+/// <summary>
+/// The real executable with its local game service: a player with three cards names themselves, claims the daily
+/// reward and opens the achievements and leaderboard screens from the lobby, at both window sizes.
+/// </summary>
+public sealed class GameServiceWindowTests : IDisposable
+{
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "starfall-service-window-" + Guid.NewGuid().ToString("N"));
+    string Data => Path.Combine(_dir, "data");
+
+    public GameServiceWindowTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        if (Environment.GetEnvironmentVariable("STARFALL_KEEP_SHOTS") is null)
+            try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+    }
+
+    string Shot(string name) => Path.Combine(_dir, name + ".png");
+    DrawDumpFile Dump(string name) => DrawDumpFile.Read(Path.ChangeExtension(Shot(name), ".draws.json"));
+
+    /// <summary>An earlier run of the game on the same data folder that drew three cards (so the leaderboards open).</summary>
+    void EarlierRunWithCards()
+    {
+        Directory.CreateDirectory(Data);
+        var assets = Path.Combine(Path.GetDirectoryName(GameProcess.Executable)!, "assets");
+        using var store = new FileSettingsStore(Data);
+        using (var host = new GameHost(new GameHostOptions { Settings = store, DataFolder = Data, AssetsFolder = assets }))
+        {
+            StarfallGame.Register(host);
+            DataManager.LoadAll();
+            host.LoadScene(SceneIndex.Main);
+            host.RunFrames(2);
+            foreach (int id in GameStaticValue.m_Illustrations!.Keys.Order().Take(3)) GameStaticValue.AddItem(id);
+            PlayerSaveDataManager._instance!.SetTotalDarwTimes(3);
+        }
+    }
+
+    [Theory]
+    [InlineData("540x960", 540, 960)]
+    [InlineData("1080x1920", 1080, 1920)]
+    public void The_lobby_opens_the_service_screens_and_claims_the_daily_reward(string size, int width, int height)
+    {
+        EarlierRunWithCards();
+        // Canvas units: the name field at 590 and its confirm at 720 (the entry opens 5 s after the sign-in at 1 s);
+        // the lobby tiles: daily reward (445, 680), achievements (615, 680), leaderboards (360, 870); the tip's close at 758.
+        var file = Path.Combine(_dir, "steps.txt");
+        File.WriteAllText(file, $"""
+            wait 0.3
+            click 360 860
+            wait 7.5
+            screenshot {Shot("name")}
+            click 360 590
+            type 星落旅人
+            click 360 720
+            wait 0.5
+            click 445 680
+            wait 0.5
+            screenshot {Shot("daily")}
+            click 360 758
+            wait 0.3
+            click 615 680
+            wait 0.5
+            screenshot {Shot("achievements")}
+            key escape
+            wait 0.3
+            click 360 870
+            wait 0.5
+            screenshot {Shot("leaderboards")}
+            click 360 20
+            wait 0.3
+            click 360 758
+            wait 0.5
+            screenshot {Shot("lobby")}
+            close
+            """);
+        var r = GameProcess.RunGame("--data-dir", Data, "--window", size, "--script", file, "--dump-draws", "--max-fps", "0", "--seed", "1");
+        Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Output}\n{r.Error}");
+        Assert.DoesNotContain("[Error]", r.Error);
+
+        foreach (var name in new[] { "name", "daily", "achievements", "leaderboards", "lobby" })
+        {
+            var png = Png.Read(Shot(name));
+            Assert.Equal((width, height), (png.Width, png.Height));
+            Assert.True(png.DistinctColours() > 100, $"{name}: the screen looks blank");
+        }
+        Assert.Contains(Dump("name").Texts, t => t.Text == "請輸入你的名字");
+        Assert.Contains(Dump("daily").Texts, t => t.Text.Contains("恭喜領取了登入1日獎勵"));
+        var achievements = Dump("achievements").Texts;
+        Assert.Contains(achievements, t => t.Text == "成就");
+        Assert.Contains(achievements, t => t.Text == "初入星途");
+        var boards = Dump("leaderboards").Texts;
+        Assert.Contains(boards, t => t.Text == "排行榜");
+        Assert.Contains(boards, t => t.Text == "卡片分數");
+        var lobby = Dump("lobby").Texts;
+        Assert.DoesNotContain(lobby, t => t.Text == "歷史紀錄");   // the tap outside closed it
+        Assert.Contains(lobby, t => t.Text == "每日獎勵");
+        Assert.Contains(lobby, t => t.Text == "星落旅人");       // the accepted name in the lobby
+
+        // Escape closed the achievements screen instead of quitting; the account holds the claim and the posts.
+        using var account = LocalGameServiceStore.Open(Data, GameServiceEntry.Catalog(), DateTimeOffset.UtcNow);
+        Assert.Equal(1, account.Achievements().Single(a => a.Id == GameServiceIds.Achievement(8)).CurrentSteps);
+        Assert.Equal(1, account.Summary(GameServiceIds.CardScoreLeaderboard, long.MinValue).Count);
+        Assert.Equal(1, account.Summary(GameServiceIds.DrawCountLeaderboard, long.MinValue).Count);
+    }
+}
