@@ -117,6 +117,24 @@ public class DrawPresentationTests : DrawTest
     }
 
     [Fact]
+    public void A_result_card_opens_its_detail_window_above_the_results_and_a_tap_beside_it_closes_only_the_window()
+    {
+        TapPool(Ten);
+        Effect.OnClickSkipMask();
+        var cells = ResultCells();
+        Tap(cells[0].View.m_Portrait!);
+        var window = StateManager._instance!;
+        Assert.True(window.IsOpen);
+        Assert.Same(cells[0].m_itemData, StateManager.m_item);
+
+        // The mask of the window covers the other result cards: a tap there closes the window and opens nothing.
+        Tap(cells[^1].View.m_Portrait!);
+        Assert.False(window.IsOpen);
+        Assert.Same(cells[0].m_itemData, StateManager.m_item);
+        Assert.True(ResultsShown);
+    }
+
+    [Fact]
     public void Taps_during_the_animation_and_on_the_results_never_start_a_second_draw()
     {
         int gold = GameStaticValue.GetGold();
