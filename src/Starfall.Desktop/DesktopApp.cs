@@ -17,19 +17,40 @@ public static class DesktopApp
     /// <summary>Frames left out of --stats: start-up, first texture and glyph uploads.</summary>
     const int WarmUpFrames = 30;
 
+    /// <summary>A script is a short list of steps; anything far larger is a mistake (or /dev/zero).</summary>
+    public const int MaxScriptBytes = 1024 * 1024;
+
     public static int Run(DesktopOptions o)
     {
         try { Directory.CreateDirectory(o.DataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             Console.Error.WriteLine($"Starfall: cannot use the data folder {o.DataDir}: {e.Message}");
-            return 2;
+            return ExitCodes.BadInput;
         }
+        // The lock comes before anything else in the folder is opened, the log included.
+        var locked = DataFolderLock.TryAcquire(o.DataDir, out var folderLock, out var lockProblem);
+        if (locked == DataFolderLock.Outcome.InUse)
+        {
+            Console.Error.WriteLine($"Starfall: another Starfall is already using the data folder {o.DataDir}; " +
+                "close it first, or start this one with another --data-dir. Nothing in the folder was touched.");
+            var consoleOnly = new ConsoleLogSink(LogLevel.Warning);
+            Log.AddSink(consoleOnly);
+            try
+            {
+                int shown = RunWindow(o, folderInUse: true);
+                return shown == ExitCodes.Ok ? ExitCodes.FolderInUse : shown;
+            }
+            finally { Log.RemoveSink(consoleOnly); }
+        }
+        using var heldLock = folderLock;
         using var fileLog = new FileLogSink(Path.Combine(o.DataDir, "starfall.log"));
         var consoleLog = new ConsoleLogSink(LogLevel.Warning);
         Log.AddSink(fileLog);
         Log.AddSink(consoleLog);
-        try { return RunWindow(o); }
+        if (locked == DataFolderLock.Outcome.NoLockFile)
+            Log.Warning($"data folder: no lock file could be made in {o.DataDir} ({lockProblem}); a second game on it would not be noticed");
+        try { return RunWindow(o, folderInUse: false, fileLog); }
         finally
         {
             Log.RemoveSink(consoleLog);
@@ -37,52 +58,58 @@ public static class DesktopApp
         }
     }
 
-    static int RunWindow(DesktopOptions o)
+    /// <summary>Reads a script up to <see cref="MaxScriptBytes"/>; null (after saying why) when it cannot.</summary>
+    internal static string? ReadScript(string path)
+    {
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            var buffer = new byte[MaxScriptBytes + 1];
+            int total = 0;
+            for (int n; total < buffer.Length && (n = stream.Read(buffer, total, buffer.Length - total)) > 0;) total += n;
+            if (total > MaxScriptBytes)
+            {
+                Console.Error.WriteLine($"Starfall: script {path} is larger than {MaxScriptBytes / 1024} KB; a script is a short list of steps, so it is not run");
+                return null;
+            }
+            var text = new System.Text.UTF8Encoding(false, false).GetString(buffer, 0, total);
+            return text.Length > 0 && text[0] == '\uFEFF' ? text[1..] : text;   // an editor's byte-order mark
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Starfall: cannot read script {path}: {e.Message}");
+            return null;
+        }
+    }
+
+    static int RunWindow(DesktopOptions o, bool folderInUse, FileLogSink? fileLog = null)
     {
         ScriptPlayer? script = null;
         if (o.ScriptPath is not null)
         {
-            string text;
-            try { text = File.ReadAllText(o.ScriptPath); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-            {
-                Console.Error.WriteLine($"Starfall: cannot read script {o.ScriptPath}: {e.Message}");
-                return 2;
-            }
+            var text = ReadScript(o.ScriptPath);
+            if (text is null) return ExitCodes.BadInput;
             var steps = Script.Parse(text, out var errors);
             if (errors.Count > 0)
             {
                 foreach (var e in errors) Console.Error.WriteLine($"Starfall: {o.ScriptPath} {e}");
-                return 2;
+                return ExitCodes.BadInput;
             }
             script = new ScriptPlayer(steps);
         }
         if (!StartScene.TryResolve(o.Scene, out int sceneIndex))
         {
             Console.Error.WriteLine($"Starfall: --scene wants a scene number, 'demo' or 'bench'; got '{o.Scene}'");
-            return 2;
+            return ExitCodes.BadInput;
         }
+        if (folderInUse) sceneIndex = Starfall.Game.SceneIndex.FolderInUse;
 
         // The main scene's first build would otherwise compile most of the game inside one frame of start-up.
         _ = CodeWarmUp.Start(typeof(Starfall.Game.StarfallGame).Assembly, typeof(GameHost).Assembly);
 
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
-        bool noDisplay = !DisplayCheck.DisplayAnswers();
-        if (!noDisplay)
-        {
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-            Raylib.InitWindow(o.WindowWidth, o.WindowHeight, "Starfall");
-        }
         // Without a window any further raylib call crashes, CloseWindow included: stop here.
-        if (noDisplay || !Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("Starfall: no window could be opened" +
-                (string.IsNullOrEmpty(display) ? " (DISPLAY is not set)" : $" on display {display}") +
-                ". Start it from a desktop session, or under a virtual display: xvfb-run -a ./Starfall");
-            return 3;
-        }
+        if (!WindowStart.TryOpen(o.WindowWidth, o.WindowHeight, "Starfall", () => fileLog?.Dispose())) return ExitCodes.NoDisplay;
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);   // Escape is the game's back key
@@ -93,16 +120,17 @@ public static class DesktopApp
             var fonts = new FontSet(Path.Combine(assets, FontFile), startSet);
             Log.Debug($"fonts: {fonts.StartGlyphs} glyphs in {fonts.Atlases.Count} atlases built in {fonts.BuildTime.TotalMilliseconds:0} ms");
             using var renderer = new RaylibRenderer(fonts, assets) { RecordTexts = o.DumpDraws };
-            var settings = new FileSettingsStore(o.DataDir);
+            // A second game must not read, or write, anything of the folder the first one holds.
+            ISettingsStore settings = folderInUse ? new MemorySettingsStore() : new FileSettingsStore(o.DataDir, keepDailyCopies: true);
             // Disposed after the host, so every report of the run reaches gameservice.db.
-            using var gameService = Starfall.Game.GameServiceEntry.CreateLocalService(o.DataDir, o.GameService);
+            using var gameService = folderInUse ? null : Starfall.Game.GameServiceEntry.CreateLocalService(o.DataDir, o.GameService);
             StartScene.GameService = gameService;
             int code;
             using (var host = new GameHost(new GameHostOptions
                    {
                        Settings = settings,
                        Seed = o.Seed,
-                       DataFolder = o.DataDir,
+                       DataFolder = folderInUse ? Path.Combine(Path.GetTempPath(), "starfall-folder-in-use") : o.DataDir,
                        AssetsFolder = assets,
                    }))
             {
@@ -112,11 +140,12 @@ public static class DesktopApp
                 var loop = new FrameLoop(host, renderer, o, script);
                 GameRunOptions.Apply(o);
                 StartScene.RegisterAll(host);
+                if (folderInUse) Starfall.Game.SaveScreens.FolderInUseFolder = o.DataDir;
                 host.LoadScene(sceneIndex);
                 code = loop.Run();
                 if (o.Stats) loop.PrintStats(fonts);
             }
-            settings.Dispose();
+            (settings as IDisposable)?.Dispose();
             return code;
         }
         finally { Raylib.CloseWindow(); }
@@ -177,8 +206,9 @@ public static class DesktopApp
                     if (_script.QuitRequested) _host.RequestQuit();
                 }
                 else PollDevices();
-                // The window's close button, or a script's "close": leave the loop for the same quit path.
-                if (_input.CloseRequested || Raylib.WindowShouldClose()) break;
+                // The window's close button, or a script's "close": leave the loop for the same quit path, unless the
+                // game holds the quit back to ask first (progress that cannot be saved).
+                if ((_input.CloseRequested || Raylib.WindowShouldClose()) && _host.RequestPlayerQuit()) break;
 
                 WindowFocus.Apply(_host, _input.FocusOverride ?? Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
                 var window = WindowKeys.Take(_input);
@@ -275,7 +305,7 @@ public static class DesktopApp
 
         string F12Path()
         {
-            _f12Folder ??= Path.Combine(_o.DataDir, "screenshots");
+            _f12Folder ??= Path.Combine(_host.DataFolder, "screenshots");
             return Path.Combine(_f12Folder, $"starfall-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
         }
 

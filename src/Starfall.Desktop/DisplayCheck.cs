@@ -5,6 +5,10 @@ namespace Starfall.Desktop;
 /// <summary>
 /// Asks the X server whether it answers before raylib tries: raylib's window set-up crashes the process instead of
 /// failing when the display cannot be opened.
+///
+/// The connection stays open until the window is up. An X server whose last client disconnects resets itself and
+/// refuses connections for a moment; closing this probe right before raylib opens its own connection made that
+/// second open fail (and raylib crash) in about one start in fifty, far more often on a busy machine.
 /// </summary>
 internal static partial class DisplayCheck
 {
@@ -14,21 +18,37 @@ internal static partial class DisplayCheck
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
 
-    /// <summary>True when a window can be tried: not Linux, or the X display opens.</summary>
-    public static bool DisplayAnswers()
+    /// <summary>A connection held open while raylib opens its own; disposing closes it.</summary>
+    public sealed class Probe : IDisposable
     {
-        if (!OperatingSystem.IsLinux()) return true;
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false;
+        IntPtr _display;
+
+        internal Probe(IntPtr display) => _display = display;
+
+        public void Dispose()
+        {
+            if (_display == IntPtr.Zero) return;
+            _ = XCloseDisplay(_display);
+            _display = IntPtr.Zero;
+        }
+    }
+
+    /// <summary>
+    /// Null when no window can be tried: on Linux without DISPLAY, or when the X display does not open. Otherwise a
+    /// probe to keep until the window is open (an empty one where there is no X to ask).
+    /// </summary>
+    public static Probe? Open()
+    {
+        if (!OperatingSystem.IsLinux()) return new Probe(IntPtr.Zero);
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
         try
         {
             var d = XOpenDisplay(null);
-            if (d == IntPtr.Zero) return false;
-            _ = XCloseDisplay(d);
-            return true;
+            return d == IntPtr.Zero ? null : new Probe(d);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return false;
+            return null;
         }
     }
 }

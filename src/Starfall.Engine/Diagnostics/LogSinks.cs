@@ -39,26 +39,47 @@ public sealed class MemoryLogSink : ILogSink
     }
 }
 
-/// <summary>Appends log lines to a file in the data folder; a failing disk only loses log lines.</summary>
+/// <summary>
+/// Appends log lines to a file in the data folder; a failing disk only loses log lines. At <see cref="MaxBytes"/> the
+/// file is moved to a ".1" name beside it (replacing the one before) and a new one is begun, so the log never holds
+/// more than about twice that.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
+    /// <summary>Default size at which the log is rotated.</summary>
+    public const long DefaultMaxBytes = 4 * 1024 * 1024;
+    /// <summary>Added to the name of the previous log.</summary>
+    public const string PreviousSuffix = ".1";
+
     readonly object _gate = new();
+    readonly string _path;
     StreamWriter? _writer;
+    long _length;
 
     /// <summary>Opens the file for appending; when it cannot, says so on standard error and drops lines.</summary>
-    public FileLogSink(string path)
+    public FileLogSink(string path, long maxBytes = DefaultMaxBytes)
+    {
+        _path = path;
+        MaxBytes = Math.Max(1024, maxBytes);
+        Open();
+    }
+
+    /// <summary>Size at which the file is rotated.</summary>
+    public long MaxBytes { get; }
+
+    void Open()
     {
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            _writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
-            {
-                AutoFlush = true,
-            };
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_path))!);
+            var stream = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            _length = stream.Length;
+            _writer = new StreamWriter(stream) { AutoFlush = true };
         }
         catch (Exception e)
         {
-            Console.Error.WriteLine($"[Error] cannot open log file {path}: {e.Message}");
+            _writer = null;
+            Console.Error.WriteLine($"[Error] cannot open log file {_path}: {e.Message}");
         }
     }
 
@@ -67,9 +88,29 @@ public sealed class FileLogSink : ILogSink, IDisposable
         lock (_gate)
         {
             if (_writer is null) return;
-            try { _writer.WriteLine($"{DateTime.UtcNow:O} [{level}] {message}"); }
+            try
+            {
+                if (_length >= MaxBytes) Rotate();
+                if (_writer is null) return;
+                var line = $"{DateTime.UtcNow:O} [{level}] {message}";
+                _writer.WriteLine(line);
+                _length += System.Text.Encoding.UTF8.GetByteCount(line) + 1;
+            }
             catch { _writer = null; }
         }
+    }
+
+    void Rotate()
+    {
+        _writer?.Dispose();
+        _writer = null;
+        try { File.Move(_path, _path + PreviousSuffix, overwrite: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Cannot rotate: start the file over rather than let it grow without end.
+            try { File.WriteAllBytes(_path, []); } catch (Exception) { return; }
+        }
+        Open();
     }
 
     public void Dispose()

@@ -44,8 +44,8 @@ public static class App
 {
     static GameHost Host => GameHost.Current ?? throw new InvalidOperationException("no GameHost is running");
 
-    /// <summary>Asks the program to quit at the end of the frame.</summary>
-    public static void Quit() => Host.RequestQuit();
+    /// <summary>Asks the program to quit at the end of the frame, unless the host's quit guard holds it back.</summary>
+    public static void Quit() => Host.RequestPlayerQuit();
     /// <summary>The version text the game shows.</summary>
     public static string Version => Host.Options.Version;
     /// <summary>The identifier the game reports for this machine.</summary>

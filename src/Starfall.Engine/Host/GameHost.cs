@@ -238,6 +238,26 @@ public sealed class GameHost : IDisposable
     /// <summary>Asks the program to quit; the window loop (or Dispose) then runs the quit path.</summary>
     public void RequestQuit() => QuitRequested = true;
 
+    /// <summary>
+    /// Asked before a quit the player started (the back key, an exit button, the window's close button): returning
+    /// false keeps the game running, for instance to ask first whether progress that cannot be saved may be lost.
+    /// </summary>
+    public Func<bool>? QuitGuard { get; set; }
+
+    /// <summary>A quit the player asked for: it goes ahead unless <see cref="QuitGuard"/> holds it back. Returns whether it will.</summary>
+    public bool RequestPlayerQuit()
+    {
+        var guard = QuitGuard;
+        bool allowed = true;
+        if (guard is not null)
+        {
+            try { allowed = guard(); }
+            catch (Exception e) { Log.Error($"quit guard: {e}"); }
+        }
+        if (allowed) QuitRequested = true;
+        return allowed;
+    }
+
     /// <summary>The quit path: quit calls, then every object destroyed, then the settings store saved to disk.</summary>
     public void Quit()
     {

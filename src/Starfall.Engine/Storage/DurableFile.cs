@@ -11,22 +11,40 @@ internal static partial class DurableFile
     /// <summary>Writes <paramref name="data"/> to <paramref name="path"/> by way of <paramref name="tempPath"/>; throws on failure.</summary>
     public static void Replace(string path, string tempPath, ReadOnlySpan<byte> data)
     {
+        bool created = false;
         try
         {
+            // A leftover or planted entry is removed, never opened, and the new file is created exclusively:
+            // a link at the temporary name must not carry the save to a file elsewhere.
+            RemoveEntry(tempPath);
             // No buffering: the data is already one block, and Flush(true) must reach the disk.
-            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None, 1))
+            using (var stream = new FileStream(tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1))
             {
+                created = true;
                 stream.Write(data);
                 stream.Flush(flushToDisk: true);
             }
+            // A rename replaces the entry itself, so even a link at the target becomes our regular file.
             File.Move(tempPath, path, overwrite: true);
         }
         catch
         {
-            TryDeleteFile(tempPath);
+            if (created) TryDeleteFile(tempPath);
             throw;
         }
         SyncFolder(Path.GetDirectoryName(path)!);
+    }
+
+    /// <summary>Removes a file or a link (not what it points to); a real folder in the way is an error.</summary>
+    static void RemoveEntry(string path)
+    {
+        var info = new FileInfo(path);
+        if (info.LinkTarget is not null || info.Exists)
+        {
+            File.Delete(path);
+            return;
+        }
+        if (Directory.Exists(path)) throw new IOException($"{path} is a folder, where a temporary file must go");
     }
 
     /// <summary>Renames without replacing anything, then syncs the folder; throws on failure.</summary>
@@ -40,11 +58,11 @@ internal static partial class DurableFile
     {
         try
         {
-            if (File.Exists(path)) File.Delete(path);
+            File.Delete(path);
         }
         catch
         {
-            // Only a leftover temporary file; the next save truncates it.
+            // Only our own leftover temporary file; the next save removes it first.
         }
     }
 

@@ -7,7 +7,7 @@ namespace Starfall.Engine;
 /// into one write of the newest snapshot. Nothing here throws to game code: failures are logged and the
 /// previous files stay as they were.
 /// </summary>
-public sealed class FileSettingsStore : ISettingsStore, IFlushable, IDisposable
+public sealed class FileSettingsStore : ISettingsStore, ISaveStatus, IFlushable, IDisposable
 {
     /// <summary>The settings file in the data folder.</summary>
     public const string FileName = "settings.dat";
@@ -15,10 +15,10 @@ public sealed class FileSettingsStore : ISettingsStore, IFlushable, IDisposable
     public const string BackupName = "settings.bak";
     /// <summary>Added to a file's name while its replacement is written.</summary>
     public const string TempSuffix = ".tmp";
-    /// <summary>Put, with a time stamp, into the name of an unreadable file set aside.</summary>
+    /// <summary>Put, with a time stamp, into the name of a damaged file set aside.</summary>
     public const string CorruptMarker = ".corrupt-";
 
-    readonly SettingValues _values;
+    SettingValues _values;
     readonly string _path;
     readonly string _backupPath;
     readonly TimeProvider _time;
@@ -29,6 +29,7 @@ public sealed class FileSettingsStore : ISettingsStore, IFlushable, IDisposable
 
     long _savedChanges = -1; // _values.Changes at the last snapshot handed to the writer
     volatile bool _lastWriteFailed;
+    volatile string? _saveError;
     int _writes;
     bool _disposed;
     string? _saveBlocked; // why saving would destroy a file that must be kept
@@ -36,10 +37,16 @@ public sealed class FileSettingsStore : ISettingsStore, IFlushable, IDisposable
     /// <summary>Test hook: runs on the writer thread before each write.</summary>
     internal Action? BeforeWrite;
 
-    /// <summary>Opens the store in the folder, from the settings file or else its backup.</summary>
-    public FileSettingsStore(string folderPath, TimeProvider? time = null)
+    readonly bool _keepDailyCopies;
+
+    /// <summary>
+    /// Opens the store in the folder, from the settings file or else its backup; <paramref name="keepDailyCopies"/>
+    /// also keeps the first save of each day for a week.
+    /// </summary>
+    public FileSettingsStore(string folderPath, TimeProvider? time = null, bool keepDailyCopies = false)
     {
         _time = time ?? TimeProvider.System;
+        _keepDailyCopies = keepDailyCopies;
         FolderPath = _path = _backupPath = "";
         try
         {
@@ -90,6 +97,7 @@ public sealed class FileSettingsStore : ISettingsStore, IFlushable, IDisposable
         if (_saveBlocked is not null)
         {
             _lastWriteFailed = true;
+            _saveError = _saveBlocked;
             Log.Error($"settings not saved: {_saveBlocked}");
             return;
         }
@@ -177,6 +185,9 @@ public sealed class FileSettingsStore : ISettingsStore, IFlushable, IDisposable
         {
             BeforeWrite?.Invoke();
             int size = SettingsFileFormat.Size(snapshot);
+            // A save the next start would refuse to read must not replace one it can read.
+            if (size > SaveFileAccess.MaxSaveBytes)
+                throw new InvalidDataException($"the save would be {size} bytes, more than the {SaveFileAccess.MaxSaveBytes} it can be read back with");
             buffer = SaveBuffers.Bytes.Rent(size);
             data = buffer.AsSpan(0, size);
             SettingsFileFormat.Write(snapshot, buffer.AsSpan(0, size));
@@ -185,6 +196,7 @@ public sealed class FileSettingsStore : ISettingsStore, IFlushable, IDisposable
         catch (Exception e)
         {
             _lastWriteFailed = true;
+            _saveError = e.Message;
             Log.Error($"settings not saved, the previous save is kept: {e.GetType().Name}: {e.Message}");
             return;
         }
@@ -196,10 +208,12 @@ public sealed class FileSettingsStore : ISettingsStore, IFlushable, IDisposable
             if (!SaveReadBack.Matches(_path, data) || !SettingsFileFormat.Verify(data, out _))
             {
                 _lastWriteFailed = true;
+                _saveError = $"{_path} did not read back as written";
                 Log.Error($"settings: {_path} did not read back as written; the backup is kept");
                 return;
             }
             DurableFile.Replace(_backupPath, _backupPath + TempSuffix, data);
+            if (_keepDailyCopies) KeepDailyCopy(data);
         }
         catch (Exception e)
         {
@@ -207,81 +221,96 @@ public sealed class FileSettingsStore : ISettingsStore, IFlushable, IDisposable
             Log.Error($"settings saved, but the backup was not updated: {e.GetType().Name}: {e.Message}");
         }
         _lastWriteFailed = false;
+        _saveError = null;
         Interlocked.Increment(ref _writes);
     }
 
     SettingValues Load()
     {
-        var main = ReadFile(_path, out var mainValues, out var mainProblem);
+        ReadProblem = null;
+        _saveBlocked = null;
+        var main = ReadFile(_path, out var mainValues, out var mainProblem, out var mainFailure);
         if (main == FileState.Good)
         {
             _savedChanges = 0; // the file on disk already holds exactly these values
             return new SettingValues(mainValues!);
         }
+        var backup = ReadFile(_backupPath, out var backupValues, out var backupProblem, out var backupFailure);
 
-        if (main != FileState.Missing) KeepUnreadable(_path, "", mainProblem);
+        // A save that is there but cannot be read is not damaged: nothing is moved, nothing is written,
+        // and the game asks the player what to do.
+        if (main == FileState.Unreadable || backup == FileState.Unreadable)
+        {
+            var (path, problem, failure) = main == FileState.Unreadable ? (_path, mainProblem, mainFailure) : (_backupPath, backupProblem, backupFailure);
+            ReadProblem = new SaveReadProblem(path, problem, failure);
+            _saveBlocked = $"{path} cannot be read ({problem}); the files are left as they are";
+            Log.Error($"settings: {path} cannot be read ({problem}); nothing is changed until it can be");
+            return new SettingValues();
+        }
 
-        var backup = ReadFile(_backupPath, out var backupValues, out var backupProblem);
+        var setAside = new List<string>();
+        if (main == FileState.Bad) KeepUnreadable(_path, "", mainProblem, setAside);
         if (backup == FileState.Good)
         {
             if (main == FileState.Missing) Log.Warning($"settings: {_path} is missing; restored from the backup");
-            else Log.Error("settings: restored from the backup");
+            else
+            {
+                Log.Error("settings: restored from the backup");
+                StartNotice = new SaveStartNotice(setAside, RestoredFromBackup: true);
+            }
             return new SettingValues(backupValues!);
         }
-        if (backup != FileState.Missing) KeepUnreadable(_backupPath, "backup ", backupProblem);
-        if (main != FileState.Missing || backup != FileState.Missing) Log.Error("settings: starting from empty settings");
+        if (backup == FileState.Bad) KeepUnreadable(_backupPath, "backup ", backupProblem, setAside);
+        if (main != FileState.Missing || backup != FileState.Missing)
+        {
+            Log.Error("settings: starting from empty settings");
+            StartNotice = new SaveStartNotice(setAside, RestoredFromBackup: false);
+        }
         return new SettingValues();
     }
 
-    /// <summary>Sets an unreadable file aside; when that fails, saving stays off so the file is never overwritten.</summary>
-    void KeepUnreadable(string path, string what, string problem)
+    /// <summary>Sets a damaged file aside; when that fails, saving stays off so the file is never overwritten.</summary>
+    void KeepUnreadable(string path, string what, string problem, List<string> setAside)
     {
         var aside = SetAside(path);
         Log.Error(aside is null
             ? $"settings: {what}{path} cannot be read ({problem}) and cannot be set aside; saving is off so it is not overwritten"
             : $"settings: {what}{path} cannot be read ({problem}); kept as {aside}");
         if (aside is null) _saveBlocked = $"{path} cannot be read and could not be set aside";
+        else setAside.Add(aside);
     }
 
-    enum FileState { Missing, Good, Bad }
+    enum FileState { Missing, Good, Bad, Unreadable }
 
-    static FileState ReadFile(string path, out Dictionary<string, SettingValue>? values, out string problem)
+    static FileState ReadFile(string path, out Dictionary<string, SettingValue>? values, out string problem) =>
+        ReadFile(path, out values, out problem, out _);
+
+    static FileState ReadFile(string path, out Dictionary<string, SettingValue>? values, out string problem, out SaveReadFailure failure)
     {
         values = null;
-        problem = "";
-        byte[] bytes;
-        try
+        switch (SaveFileAccess.TryRead(path, out var bytes, out problem, out failure))
         {
-            if (!File.Exists(path)) return Directory.Exists(path) ? Bad("it is a folder", out problem) : FileState.Missing;
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e)
-        {
-            return Bad($"{e.GetType().Name}: {e.Message}", out problem);
+            case SaveReadKind.Missing: return FileState.Missing;
+            case SaveReadKind.Unreadable: return FileState.Unreadable;
         }
         if (!SettingsFileFormat.TryDecode(bytes, out var decoded, out problem)) return FileState.Bad;
         values = decoded;
         return FileState.Good;
     }
 
-    static FileState Bad(string message, out string problem)
-    {
-        problem = message;
-        return FileState.Bad;
-    }
+    /// <summary>Renames a damaged file to a new name beside it; returns that name, or null when it cannot.</summary>
+    string? SetAside(string path) => MoveAside(path, CorruptMarker);
 
-    /// <summary>Renames an unreadable file to a new name beside it; returns that name, or null when it cannot.</summary>
-    string? SetAside(string path)
+    string? MoveAside(string path, string marker)
     {
-        var stamp = _time.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'");
+        var stamp = _time.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
         try
         {
             for (int n = 0; n < 1000; n++)
             {
-                var target = path + CorruptMarker + stamp + (n == 0 ? "" : $"-{n}");
-                if (File.Exists(target) || Directory.Exists(target)) continue;
-                if (Directory.Exists(path)) Directory.Move(path, target);
-                else File.Move(path, target, overwrite: false);
+                var target = path + marker + stamp + (n == 0 ? "" : $"-{n}");
+                if (SaveFileAccess.EntryExists(target)) continue;
+                File.Move(path, target, overwrite: false);
                 DurableFile.SyncFolder(Path.GetDirectoryName(target)!);
                 return target;
             }
@@ -291,5 +320,116 @@ public sealed class FileSettingsStore : ISettingsStore, IFlushable, IDisposable
             Log.Error($"settings: cannot set {path} aside: {e.GetType().Name}: {e.Message}");
         }
         return null;
+    }
+
+    // ---- status for the player ----
+
+    public SaveReadProblem? ReadProblem { get; private set; }
+
+    public SaveStartNotice? StartNotice { get; private set; }
+
+    public bool SavesFailing => _lastWriteFailed;
+
+    public string? SaveError => _saveError;
+
+    public bool RetryRead()
+    {
+        if (ReadProblem is null) return true;
+        // Nothing has used the empty values yet: the game waits on its read-problem screen.
+        _values = Load();
+        _lastWriteFailed = false;
+        return ReadProblem is null;
+    }
+
+    /// <summary>Prefix of the daily copies: the first save of each local day, kept for <see cref="DailyCopies"/> days.</summary>
+    public const string DailyPrefix = "settings.day-";
+    /// <summary>Put, with a time stamp, into the name of the live save kept when the player restores another one.</summary>
+    public const string ReplacedMarker = ".replaced-";
+    public const int DailyCopies = 7;
+
+    public IReadOnlyList<SaveCandidate> ListCandidates()
+    {
+        var list = new List<SaveCandidate>();
+        if (FolderPath.Length == 0) return list;
+        string[] names;
+        try { names = Directory.GetFiles(FolderPath).Select(f => Path.GetFileName(f)!).ToArray(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"settings: cannot list {FolderPath}: {e.Message}");
+            return list;
+        }
+        foreach (var name in names)
+        {
+            SaveCandidateKind kind;
+            if (name == BackupName) kind = SaveCandidateKind.Backup;
+            else if (name.Contains(CorruptMarker, StringComparison.Ordinal)) kind = SaveCandidateKind.SetAside;
+            else if (name.StartsWith(DailyPrefix, StringComparison.Ordinal) && !name.EndsWith(TempSuffix, StringComparison.Ordinal)) kind = SaveCandidateKind.Daily;
+            else if (name.StartsWith(FileName + ReplacedMarker, StringComparison.Ordinal)) kind = SaveCandidateKind.Replaced;
+            else continue;
+            var path = Path.Combine(FolderPath, name);
+            var state = ReadFile(path, out var values, out var problem);
+            DateTime written;
+            try { written = File.GetLastWriteTimeUtc(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { written = DateTime.MinValue; }
+            Dictionary<string, SettingValue>? salvaged = null;
+            if (state == FileState.Bad && SaveFileAccess.TryRead(path, out var bytes, out _) == SaveReadKind.Read)
+                salvaged = SettingsFileFormat.TryDecodeDamaged(bytes);
+            list.Add(new SaveCandidate(path, kind, written, state == FileState.Good ? values : null, problem, salvaged));
+        }
+        list.Sort((a, b) => b.WrittenUtc.CompareTo(a.WrittenUtc));
+        return list;
+    }
+
+    public bool RestoreFrom(SaveCandidate candidate, out string problem)
+    {
+        problem = "";
+        if (_saveBlocked is not null || ReadProblem is not null)
+        {
+            problem = _saveBlocked ?? "the save cannot be read";
+            return false;
+        }
+        // Read again: the list may be old, and only a whole, checked file may become the live save.
+        if (ReadFile(candidate.Path, out var values, out problem) != FileState.Good) return false;
+        Flush();
+        // The live save stays beside it, so the choice can be undone.
+        if (SaveFileAccess.EntryExists(_path) && MoveAside(_path, ReplacedMarker) is null)
+        {
+            problem = $"{_path} could not be kept aside";
+            return false;
+        }
+        _values = new SettingValues(values!);
+        _savedChanges = -1;
+        Save();
+        Flush();
+        if (_lastWriteFailed)
+        {
+            problem = _saveError ?? "the save could not be written";
+            return false;
+        }
+        StartNotice = null;
+        Log.Warning($"settings: the player restored {candidate.Path}");
+        return true;
+    }
+
+    /// <summary>Keeps the first verified save of each local day, and the newest <see cref="DailyCopies"/> of them.</summary>
+    void KeepDailyCopy(ReadOnlySpan<byte> written)
+    {
+        try
+        {
+            var day = TimeZoneInfo.ConvertTime(_time.GetUtcNow(), _time.LocalTimeZone).ToString("yyyyMMdd", System.Globalization.CultureInfo.InvariantCulture);
+            var path = Path.Combine(FolderPath, DailyPrefix + day);
+            if (SaveFileAccess.EntryExists(path)) return;
+            DurableFile.Replace(path, path + TempSuffix, written);
+            var old = Directory.GetFiles(FolderPath, DailyPrefix + "*")
+                .Select(f => Path.GetFileName(f)!)
+                .Where(n => n.Length == DailyPrefix.Length + 8)
+                .OrderDescending(StringComparer.Ordinal)
+                .Skip(DailyCopies);
+            foreach (var name in old) File.Delete(Path.Combine(FolderPath, name));
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"settings: the daily copy was not kept: {e.GetType().Name}: {e.Message}");
+        }
     }
 }

@@ -93,6 +93,37 @@ internal static class SettingsFileFormat
         return false;
     }
 
+    /// <summary>
+    /// What can still be read from a damaged file, for showing the player what it held; never used as a save. Needs
+    /// the magic and the version, ignores length and checksum, and stops at the first entry that does not parse.
+    /// </summary>
+    public static Dictionary<string, SettingValue>? TryDecodeDamaged(ReadOnlySpan<byte> file)
+    {
+        if (file.Length < HeaderSize || !file[..4].SequenceEqual(Magic) || BinaryPrimitives.ReadUInt16LittleEndian(file[4..]) != Version) return null;
+        int count = BinaryPrimitives.ReadInt32LittleEndian(file[8..]);
+        int payload = BinaryPrimitives.ReadInt32LittleEndian(file[12..]);
+        int end = (int)Math.Clamp((long)HeaderSize + Math.Max(0, payload), HeaderSize, file.Length);
+        var values = new Dictionary<string, SettingValue>(StringComparer.Ordinal);
+        int at = HeaderSize;
+        for (int i = 0; i < count && at < end; i++)
+        {
+            byte kind = file[at++];
+            if (kind is not (KindInt or KindString) || !TryReadText(file[..end], ref at, true, out var key)) break;
+            if (kind == KindInt)
+            {
+                if (end - at < 4) break;
+                values.TryAdd(key!, new SettingValue(BinaryPrimitives.ReadInt32LittleEndian(file[at..]), null));
+                at += 4;
+            }
+            else
+            {
+                if (!TryReadText(file[..end], ref at, true, out var text)) break;
+                values.TryAdd(key!, new SettingValue(0, text));
+            }
+        }
+        return values.Count > 0 ? values : null;
+    }
+
     static bool Read(ReadOnlySpan<byte> file, Dictionary<string, SettingValue>? into, out string problem)
     {
         if (file.Length < HeaderSize + HashSize) return Fail($"file too short ({file.Length} bytes)", out problem);

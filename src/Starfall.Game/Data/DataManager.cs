@@ -153,14 +153,14 @@ public class DataManager : Behaviour
         var r = new RowReader(_data, 9);
         var item = new ItemData
         {
-            m_ID = r.Int(0),
-            m_Name = r.Text(1),
+            m_ID = r.Int(0, 0, TableBounds.MaxCardId),
+            m_Name = r.Text(1, TableBounds.MaxName),
             m_Rank = r.Int(2),
-            m_HP = r.Int(3),
-            m_ATK = r.Int(4),
-            m_Cost = r.Int(5),
-            m_Content = r.Text(6),
-            m_Prob = r.Int(8),
+            m_HP = r.Int(3, 0, TableBounds.MaxStat),
+            m_ATK = r.Int(4, 0, TableBounds.MaxStat),
+            m_Cost = r.Int(5, 0, TableBounds.MaxCardCost),
+            m_Content = r.Text(6, TableBounds.MaxContent),
+            m_Prob = r.Int(8, 0, TableBounds.MaxWeight),
         };
         // Id 0 means "no card" everywhere, and its saved entry is the cancellation mark of the card lists.
         if (r.Ok && item.m_ID == 0) r.Fail("id 0 is not a card");
@@ -179,19 +179,19 @@ public class DataManager : Behaviour
         var r = new RowReader(_data, 13);
         var pool = new DrawData
         {
-            m_ID = r.Int(0),
-            m_SortRank = r.Int(1),
-            m_Name = r.Text(2),
-            m_Star = r.Int(3),
-            m_DrawTimes = r.Int(4),
-            m_Cost = r.Int(5),
-            m_CostType = r.Int(6),
-            m_DrawIndex = r.Int(7),
-            m_Limit_1 = r.Int(8),
-            m_Limit_Type_1 = r.Int(9),
-            m_Limit_2 = r.Int(10),
-            m_Limit_Type_2 = r.Int(11),
-            m_Content = r.Text(12),
+            m_ID = r.Int(0, 0, TableBounds.MaxId),
+            m_SortRank = r.Int(1, -TableBounds.MaxId, TableBounds.MaxId),
+            m_Name = r.Text(2, TableBounds.MaxName),
+            m_Star = r.Int(3, 0, TableBounds.MaxStars),
+            m_DrawTimes = r.Int(4, 1, TableBounds.MaxDrawTimes),
+            m_Cost = r.Int(5, 0, TableBounds.MaxAmount),
+            m_CostType = r.Int(6, 0, 2),
+            m_DrawIndex = r.Int(7, 0, TableBounds.MaxDrawIndex),
+            m_Limit_1 = r.Int(8, 0, TableBounds.MaxAmount),
+            m_Limit_Type_1 = r.Int(9, 0, 5),
+            m_Limit_2 = r.Int(10, 0, TableBounds.MaxAmount),
+            m_Limit_Type_2 = r.Int(11, 0, 5),
+            m_Content = r.Text(12, TableBounds.MaxContent),
         };
         if (!r.Ok) return Refuse(r.Error);
         (GameStaticValue.m_AllDrawData ??= [])[pool.m_ID] = pool;
@@ -201,7 +201,12 @@ public class DataManager : Behaviour
     public static bool SetCharDataToDrawExpData(string[] _data)
     {
         var r = new RowReader(_data, 3);
-        var level = new DrawExpData { m_Lv = r.Int(0), m_TotalNeedExp = r.Int(1), m_NeedExp = r.Int(2) };
+        var level = new DrawExpData
+        {
+            m_Lv = r.Int(0, 0, TableBounds.MaxLevel),
+            m_TotalNeedExp = r.Int(1, 0, TableBounds.MaxAmount),
+            m_NeedExp = r.Int(2, 0, TableBounds.MaxAmount),
+        };
         if (!r.Ok) return Refuse(r.Error);
         (GameStaticValue.m_DrawExpData ??= [])[level.m_Lv] = level;
         return true;
@@ -210,7 +215,12 @@ public class DataManager : Behaviour
     public static bool SetStringDataToMarqueeData(string[] _data)
     {
         var r = new RowReader(_data, 3);
-        var text = new MarqueeData { _id = r.Int(0), _index = r.Int(1), _content = r.Text(2) };
+        var text = new MarqueeData
+        {
+            _id = r.Int(0, 0, TableBounds.MaxId),
+            _index = r.Int(1, 0, TableBounds.MaxKind),
+            _content = r.Text(2, TableBounds.MaxContent),
+        };
         if (!r.Ok) return Refuse(r.Error);
         (GameStaticValue.m_MarqueeData ??= [])[text._id] = text;
         return true;
@@ -221,17 +231,17 @@ public class DataManager : Behaviour
         var r = new RowReader(_data, 11);
         var skill = new SkillsData
         {
-            _id = r.Int(0),
-            _name = r.Text(1),
-            content = r.Text(2),
-            effect_Type = r.Int(3),
-            HP_Scale_Self = r.Int(4),
-            ATK_Scale_Self = r.Int(5),
-            HP_Scale_Enemy = r.Int(6),
-            ATK_Scale_Enemy = r.Int(7),
-            effect_Value1 = r.Int(8),
-            effect_Value2 = r.Int(9),
-            description = r.Text(10),
+            _id = r.Int(0, 0, TableBounds.MaxId),
+            _name = r.Text(1, TableBounds.MaxName),
+            content = r.Text(2, TableBounds.MaxContent),
+            effect_Type = r.Int(3, 0, 7),
+            HP_Scale_Self = r.Int(4, 0, TableBounds.MaxPercent),
+            ATK_Scale_Self = r.Int(5, 0, TableBounds.MaxPercent),
+            HP_Scale_Enemy = r.Int(6, 0, TableBounds.MaxPercent),
+            ATK_Scale_Enemy = r.Int(7, 0, TableBounds.MaxPercent),
+            effect_Value1 = r.Int(8, 0, TableBounds.MaxPercent),
+            effect_Value2 = r.Int(9, 0, TableBounds.MaxPercent),
+            description = r.Text(10, TableBounds.MaxContent),
         };
         if (!r.Ok) return Refuse(r.Error);
         (GameStaticValue.m_SkillsData ??= [])[skill._id] = skill;
@@ -243,17 +253,17 @@ public class DataManager : Behaviour
         var r = new RowReader(_data, 11);
         var fighter = new SmallGameData
         {
-            _id = r.Int(0),
-            _group = r.Int(1),
-            _name = r.Text(2),
-            HP = r.Int(3),
-            ATK = r.Int(4),
-            Skill_1 = r.Int(5),
-            Probability_1 = r.Int(6),
-            Skill_2 = r.Int(7),
-            Probability_2 = r.Int(8),
-            Skill_3 = r.Int(9),
-            Probability_3 = r.Int(10),
+            _id = r.Int(0, 0, TableBounds.MaxId),
+            _group = r.Int(1, 0, TableBounds.MaxKind),
+            _name = r.Text(2, TableBounds.MaxName),
+            HP = r.Int(3, 1, TableBounds.MaxStat),
+            ATK = r.Int(4, 0, TableBounds.MaxStat),
+            Skill_1 = r.Int(5, 0, TableBounds.MaxId),
+            Probability_1 = r.Int(6, 0, 100),
+            Skill_2 = r.Int(7, 0, TableBounds.MaxId),
+            Probability_2 = r.Int(8, 0, 100),
+            Skill_3 = r.Int(9, 0, TableBounds.MaxId),
+            Probability_3 = r.Int(10, 0, 100),
         };
         if (!r.Ok) return Refuse(r.Error);
         (GameStaticValue.m_SmallGameData ??= [])[fighter._id] = fighter;
@@ -265,14 +275,22 @@ public class DataManager : Behaviour
         var r = new RowReader(_data, 2);
         if (!r.Ok) return Refuse(r.Error);
         // The display text ends at the first comma of its line.
-        StringManager._StringData[r.Text(0)] = r.Text(1);
+        var key = r.Text(0, TableBounds.MaxKey);
+        var text = r.Text(1, TableBounds.MaxContent);
+        if (!r.Ok) return Refuse(r.Error);
+        StringManager._StringData[key] = text;
         return true;
     }
 
     public static bool SetStringDataToLevelBonusData(string[] _data)
     {
         var r = new RowReader(_data, 3);
-        var bonus = new LevelBonusData { _Level = r.Int(0), _GoldAdd = r.Int(1), _DiaAdd = r.Int(2) };
+        var bonus = new LevelBonusData
+        {
+            _Level = r.Int(0, 0, TableBounds.MaxLevel),
+            _GoldAdd = r.Int(1, -TableBounds.MaxIncome, TableBounds.MaxIncome),
+            _DiaAdd = r.Int(2, -TableBounds.MaxIncome, TableBounds.MaxIncome),
+        };
         if (!r.Ok) return Refuse(r.Error);
         (GameStaticValue.m_LevelBonusData ??= [])[bonus._Level] = bonus;
         return true;
@@ -283,21 +301,21 @@ public class DataManager : Behaviour
         var r = new RowReader(_data, 15);
         var level = new MainCardLevelData
         {
-            m_Level = r.Int(0),
-            m_HP = r.Int(1),
-            m_HP_CostType_1 = r.Int(2),
-            m_HP_CostNum_1 = r.Int(3),
-            m_HP_CostType_2 = r.Int(4),
-            m_HP_CostNum_2 = r.Int(5),
-            m_HP_CostType_3 = r.Int(6),
-            m_HP_CostNum_3 = r.Int(7),
-            m_ATK = r.Int(8),
-            m_ATK_CostType_1 = r.Int(9),
-            m_ATK_CostNum_1 = r.Int(10),
-            m_ATK_CostType_2 = r.Int(11),
-            m_ATK_CostNum_2 = r.Int(12),
-            m_ATK_CostType_3 = r.Int(13),
-            m_ATK_CostNum_3 = r.Int(14),
+            m_Level = r.Int(0, 0, TableBounds.MaxLevel),
+            m_HP = r.Int(1, 0, TableBounds.MaxStat),
+            m_HP_CostType_1 = r.Int(2, 0, 3),
+            m_HP_CostNum_1 = r.Int(3, 0, TableBounds.MaxAmount),
+            m_HP_CostType_2 = r.Int(4, 0, 3),
+            m_HP_CostNum_2 = r.Int(5, 0, TableBounds.MaxAmount),
+            m_HP_CostType_3 = r.Int(6, 0, 3),
+            m_HP_CostNum_3 = r.Int(7, 0, TableBounds.MaxAmount),
+            m_ATK = r.Int(8, 0, TableBounds.MaxStat),
+            m_ATK_CostType_1 = r.Int(9, 0, 3),
+            m_ATK_CostNum_1 = r.Int(10, 0, TableBounds.MaxAmount),
+            m_ATK_CostType_2 = r.Int(11, 0, 3),
+            m_ATK_CostNum_2 = r.Int(12, 0, TableBounds.MaxAmount),
+            m_ATK_CostType_3 = r.Int(13, 0, 3),
+            m_ATK_CostNum_3 = r.Int(14, 0, TableBounds.MaxAmount),
         };
         if (!r.Ok) return Refuse(r.Error);
         (GameStaticValue.m_MainCardLevelData ??= [])[level.m_Level] = level;

@@ -49,7 +49,23 @@ public ref struct RowReader
         return 0;
     }
 
+    /// <summary>An integer that must lie within [<paramref name="min"/>, <paramref name="max"/>].</summary>
+    public int Int(int column, int min, int max)
+    {
+        int value = Int(column);
+        if (Error is null && (value < min || value > max)) Error = $"column {column} value {value} is outside {min} to {max}";
+        return Error is null ? value : 0;
+    }
+
     public readonly string Text(int column) => Error is null ? _fields[column] : "";
+
+    /// <summary>A text of at most <paramref name="maxLength"/> characters.</summary>
+    public string Text(int column, int maxLength)
+    {
+        var text = Text(column);
+        if (Error is null && text.Length > maxLength) Error = $"column {column} is {text.Length} characters long, more than {maxLength}";
+        return Error is null ? text : "";
+    }
 
     public void Fail(string reason) => Error ??= reason;
 }

@@ -29,5 +29,7 @@ public static class MainScene
         AdsLayer.Build();
         // Tips, marquee and loading indicator above every screen.
         PresentationLayer.Build();
+        // The failing-save strip and the quit confirmation.
+        SaveScreens.BuildMainOverlays();
     }
 }

@@ -6,4 +6,6 @@ public static class SceneIndex
     public const int Title = 0;
     public const int Loading = 1;
     public const int Main = 2;
+    /// <summary>Shown instead of the title by a second game started on a data folder already in use.</summary>
+    public const int FolderInUse = 90;
 }

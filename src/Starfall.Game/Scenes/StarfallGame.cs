@@ -26,6 +26,7 @@ public static class StarfallGame
         host.RegisterScene(SceneIndex.Title, "Title", TitleScene.Build);
         host.RegisterScene(SceneIndex.Loading, "Loading", LoadingScene.Build);
         host.RegisterScene(SceneIndex.Main, "Main", MainScene.Build);
+        host.RegisterScene(SceneIndex.FolderInUse, "FolderInUse", SaveScreens.BuildFolderInUse);
         GameTemplates.Register(host);
     }
 }

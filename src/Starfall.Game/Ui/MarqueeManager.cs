@@ -19,6 +19,11 @@ public class MarqueeManager : Behaviour
     public const int NewsKind = 1;
     /// <summary>Event of the event table counting marquee texts shown.</summary>
     public const int MarqueeShownEvent = 20;
+    /// <summary>
+    /// Texts that may wait behind the one on screen. Each payout queues texts faster than one scrolls by (about
+    /// 14.7 s each), so without a bound the player would read news from an hour ago; the oldest waiting text goes.
+    /// </summary>
+    public const int MaxWaiting = 10;
 
     /// <summary>The registered marquee; the last one set up wins.</summary>
     public static MarqueeManager? _instance;
@@ -78,7 +83,12 @@ public class MarqueeManager : Behaviour
     {
         var marquee = _instance;
         if (marquee is null || string.IsNullOrEmpty(_text)) return;
-        marquee.m_QueueText.Add(_text);
+        var queue = marquee.m_QueueText;
+        queue.Add(_text);
+        // Entry 0 is the text on screen (once one plays); it is never cut short, only waiting texts are dropped.
+        int onScreen = marquee.m_isPlaying ? 1 : 0;
+        int drop = queue.Count - onScreen - MaxWaiting;
+        if (drop > 0) queue.RemoveRange(onScreen, drop);
         marquee.CheckToPlay();
     }
 

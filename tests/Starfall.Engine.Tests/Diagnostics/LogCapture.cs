@@ -5,7 +5,11 @@ public sealed class LogCapture : IDisposable
 {
     public MemoryLogSink Sink { get; } = new();
 
-    public LogCapture() => Log.AddSink(Sink);
+    public LogCapture()
+    {
+        Log.ResetRepeats();
+        Log.AddSink(Sink);
+    }
 
     public IReadOnlyList<string> Errors => Sink.Errors.ToList();
     public IReadOnlyList<string> Warnings => Sink.Entries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message).ToList();

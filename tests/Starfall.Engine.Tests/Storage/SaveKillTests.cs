@@ -10,7 +10,8 @@ namespace Starfall.Engine.Tests.Storage;
 /// </summary>
 public sealed class SaveKillTests : IDisposable
 {
-    const int Rounds = 50;
+    /// <summary>Kills per run: 50 in the everyday tests; .ci/kill-test.sh sets STARFALL_KILL_ROUNDS for the long run.</summary>
+    static readonly int Rounds = int.TryParse(Environment.GetEnvironmentVariable("STARFALL_KILL_ROUNDS"), out int n) && n > 0 ? n : 50;
     const int ListLength = 1 << 20;
     const int MaxKillDelayMs = 60;
     static readonly TimeSpan s_startTimeout = TimeSpan.FromSeconds(20);

@@ -167,6 +167,32 @@ public class MarqueeTests : GameTest
     }
 
     [Fact]
+    public void At_most_ten_texts_wait_the_oldest_waiting_goes_and_every_text_queued_is_still_reported()
+    {
+        UseTable(Enumerable.Range(1, 40).Select(i => (i, 1)).ToArray());
+        GooglePlayGameKriv.m_IsLogin = true;
+        var key = GameStaticValue.GetEventRealKey(MarqueeManager.MarqueeShownEvent);
+        for (int i = 0; i < 30; i++) MarqueeManager.SetRandomText();
+        var queued = Marquee.m_RandomIndex!.Take(30).Select(id => $"news {id}").ToList();
+
+        // The text on screen stays; behind it the ten newest wait.
+        Assert.Equal(1 + MarqueeManager.MaxWaiting, Marquee.m_QueueText.Count);
+        Assert.Equal(queued[0], Marquee.m_QueueText[0]);
+        Assert.Equal(queued[^10..], Marquee.m_QueueText[1..]);
+        Assert.Equal(queued[0], Shown);
+        Assert.Equal(30, Service.Events.GetValueOrDefault(key));
+
+        // Through an hour of payouts (two texts each 20 s) the wait never grows beyond the bound.
+        for (int payout = 0; payout < 180; payout++)
+        {
+            MarqueeManager.SetRandomText();
+            MarqueeManager.SetRandomText();
+            Host.RunSeconds(20, Dt);
+            Assert.InRange(Marquee.m_QueueText.Count, 0, 1 + MarqueeManager.MaxWaiting);
+        }
+    }
+
+    [Fact]
     public void The_shuffled_order_is_built_once_and_repeats()
     {
         UseTable((1, 1), (2, 1), (3, 1));

@@ -1,0 +1,86 @@
+using Starfall.Engine;
+using Starfall.Engine.Rendering;
+using Starfall.Engine.Ui;
+
+namespace Starfall.Game;
+
+/// <summary>
+/// While saves fail, a strip on screen says so (with the folder) without blocking play, and a quit asks once whether
+/// the unsaved progress may be lost. A failing store is retried every <see cref="RetrySeconds"/>, so the strip goes
+/// away soon after the disk recovers.
+/// </summary>
+public class SaveWarning : Behaviour
+{
+    public const float RetrySeconds = 10f;
+
+    internal GameObject? _strip;
+    internal Label? _stripText;
+    internal SaveScreens.Dialog? _confirm;
+    float _nextRetry;
+    Func<bool>? _guard;
+
+    internal void Build(Transform parent)
+    {
+        _strip = new GameObject("SaveFailingStrip", parent);
+        _strip.Transform.LocalPosition = new System.Numerics.Vector3(0, 420, 0);
+        var back = SaveScreens.Widget<Sprite>(_strip.Transform, "Back", 0, 0);
+        back.SpriteName = "mask";
+        back.Size = new System.Numerics.Vector2(700, 96);
+        back.Color = new Color(0.28f, 0.04f, 0.06f, 0.9f);
+        var edge = SaveScreens.Widget<Sprite>(_strip.Transform, "Edge", 0, 0, 1);
+        edge.SpriteName = "panel_frame";
+        edge.Type = SpriteKind.Sliced;
+        edge.Size = new System.Numerics.Vector2(700, 96);
+        _stripText = SaveScreens.Text(_strip.Transform, "Text", 0, 0, 660, 84, 24, 2);
+        _strip.SetActive(false);
+        _confirm = new SaveScreens.Dialog(parent, "QuitConfirm", 640, 640);
+    }
+
+    protected override void Awake()
+    {
+        _guard = AllowQuit;
+        if (GameHost.Current is { } host) host.QuitGuard = _guard;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (GameHost.Current is { } host && host.QuitGuard == _guard) host.QuitGuard = null;
+    }
+
+    protected override void Update()
+    {
+        var status = SaveScreens.Status;
+        bool failing = status?.SavesFailing == true;
+        if (_strip is not null && _strip.ActiveSelf != failing)
+        {
+            if (failing && _stripText is not null) _stripText.Text = SaveScreens.FailingText(status!.FolderPath);
+            _strip.SetActive(failing);
+            if (failing) Log.Warning("settings: the player is told that saves are failing");
+        }
+        if (!failing)
+        {
+            _nextRetry = GameTime.Time + RetrySeconds;
+            return;
+        }
+        if (GameTime.Time < _nextRetry) return;
+        _nextRetry = GameTime.Time + RetrySeconds;
+        GameHost.Current?.Settings.Save();
+    }
+
+    /// <summary>The quit guard: lets a quit through unless saves are failing; then asks once.</summary>
+    internal bool AllowQuit()
+    {
+        var status = SaveScreens.Status;
+        if (status?.SavesFailing != true || _confirm is null) return true;
+        if (_confirm.Visible) return false;
+        _confirm.Show("尚未存檔", SaveScreens.QuitConfirmText(status.FolderPath),
+            ("繼續遊戲", () => _confirm.Hide()), ("仍要離開", OnClickQuitAnyway));
+        return false;
+    }
+
+    public void OnClickQuitAnyway()
+    {
+        _confirm?.Hide();
+        GameHost.Current?.RequestQuit();
+    }
+}

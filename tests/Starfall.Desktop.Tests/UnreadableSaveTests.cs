@@ -1,0 +1,95 @@
+using System.Diagnostics;
+
+namespace Starfall.Desktop.Tests;
+
+/// <summary>
+/// The real game as an unprivileged user on a save it may not read (root ignores file permissions, so CI runs it
+/// through setpriv): the read-problem screen names the folder and offers try again or quit, and nothing in the folder
+/// changes.
+/// </summary>
+// File modes and the unprivileged user are POSIX things; these cases only run there.
+[System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+public sealed class UnreadableSaveTests : IDisposable
+{
+    readonly string _dir = Directory.CreateTempSubdirectory("starfall-perm-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    static string? CannotRun =>
+        !OperatingSystem.IsLinux() ? "Linux only" :
+        Environment.UserName != "root" ? "switching to an unprivileged user needs root (CI runs as root)" :
+        !File.Exists("/usr/bin/setpriv") ? "setpriv is missing" :
+        !GameProcess.OnPath("Xvfb") ? "Xvfb is missing" : null;
+
+    [SkippableFact]
+    public void A_save_the_player_may_not_read_shows_the_read_problem_screen_and_changes_nothing()
+    {
+        Skip.If(CannotRun is not null, CannotRun);
+        var data = Path.Combine(_dir, "data");
+        var outDir = Path.Combine(_dir, "out");
+        Directory.CreateDirectory(data);
+        Directory.CreateDirectory(outDir);
+        var save = new byte[] { 0x53, 0x46, 0x53, 0x54, 9, 9, 9 };
+        File.WriteAllBytes(Path.Combine(data, "settings.dat"), save);
+        File.WriteAllBytes(Path.Combine(data, "settings.bak"), save);
+        const UnixFileMode traverse = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute |
+            UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute;
+        File.SetUnixFileMode(_dir, traverse);
+        File.SetUnixFileMode(data, traverse);
+        File.SetUnixFileMode(outDir, traverse | UnixFileMode.OtherWrite);
+        foreach (var f in Directory.GetFiles(data)) File.SetUnixFileMode(f, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        var shot = Path.Combine(outDir, "read.png");
+        var script = Path.Combine(outDir, "steps.txt");
+        File.WriteAllText(script, $"wait 0.5\nscreenshot {shot}\nquit\n");
+        var before = Directory.GetFileSystemEntries(data).Order().ToArray();
+
+        using var xvfb = new OpenDisplay();
+        var start = new ProcessStartInfo("/usr/bin/setpriv") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "--reuid=65534", "--regid=65534", "--clear-groups", "--", GameProcess.Executable,
+                     "--data-dir", data, "--window", "540x960", "--script", script, "--dump-draws", "--max-fps", "0" })
+            start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = xvfb.Name;
+        start.Environment["HOME"] = "/tmp";
+        using var game = Process.Start(start)!;
+        var error = game.StandardError.ReadToEndAsync();
+        _ = game.StandardOutput.ReadToEndAsync();
+        Assert.True(game.WaitForExit(60_000), "the game hung");
+
+        Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {error.Result}");
+        Assert.Contains("permission denied", error.Result);
+        var texts = string.Concat(DrawDumpFile.Read(Path.ChangeExtension(shot, ".draws.json")).Texts.Select(t => t.Text));
+        foreach (var expected in new[] { "無法讀取存檔", "沒有讀取這個檔案的權限", data, "再試一次", "離開遊戲" }) Assert.Contains(expected, texts);
+        Assert.Equal(before, Directory.GetFileSystemEntries(data).Order().ToArray());
+        Assert.Equal(save, File.ReadAllBytes(Path.Combine(data, "settings.dat")));
+        Assert.Equal(save, File.ReadAllBytes(Path.Combine(data, "settings.bak")));
+    }
+
+    /// <summary>A virtual display any user may connect to (-ac), on the number it chose itself; killed on dispose.</summary>
+    sealed class OpenDisplay : IDisposable
+    {
+        readonly Process _xvfb;
+
+        public OpenDisplay()
+        {
+            var start = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in new[] { "-displayfd", "1", "-ac", "-nolisten", "tcp", "-screen", "0", "1280x1024x24" }) start.ArgumentList.Add(a);
+            _xvfb = Process.Start(start)!;
+            _ = _xvfb.StandardError.ReadToEndAsync();
+            var line = _xvfb.StandardOutput.ReadLineAsync();
+            Assert.True(line.Wait(TimeSpan.FromSeconds(20)) && int.TryParse(line.Result, out _), "Xvfb did not start");
+            Name = ":" + line.Result;
+        }
+
+        public string Name { get; }
+
+        public void Dispose()
+        {
+            if (!_xvfb.HasExited) _xvfb.Kill();
+            _xvfb.WaitForExit();
+            _xvfb.Dispose();
+        }
+    }
+}
