@@ -22,6 +22,7 @@ public abstract class Tweener : Behaviour
 
     [NotCopied] long _startTicks;
     [NotCopied] bool _timed;
+    [NotCopied] Action[]? _finishing;
     bool _forward = true;
 
     /// <summary>Where the tween is on its way: 0 at the start value, 1 at the end value.</summary>
@@ -96,9 +97,15 @@ public abstract class Tweener : Behaviour
         if (finished)
         {
             Enabled = false;
-            // A callback may restart this tween; a copy of the list keeps that safe.
-            foreach (var cb in OnFinished.ToArray())
+            // A callback may restart this tween or change the list; a copy keeps that safe. The copy's array is
+            // kept, so a tween replayed every second allocates nothing.
+            int n = OnFinished.Count;
+            if (_finishing is null || _finishing.Length < n) _finishing = new Action[n];
+            OnFinished.CopyTo(_finishing);
+            for (int i = 0; i < n; i++)
             {
+                var cb = _finishing[i];
+                _finishing[i] = null!;
                 try { cb(); }
                 catch (Exception e) { Log.Error($"{this} finished callback: {e}"); }
             }

@@ -119,7 +119,7 @@ public sealed class DrawCardFlight : Tweener
         {
             float glow = showFace ? GlowAlpha(rank, t) : 0f;
             m_Glow.Alpha = glow;
-            float grow = legend ? 1.55f : rare ? 1.3f : 1.05f;
+            float grow = legend ? 1.45f : rare ? 1.25f : 1f;
             m_Glow.Transform.LocalScale = new Vector3(grow, grow, 1f);
             m_Glow.Transform.LocalEulerAngles = new Vector3(0, 0, legend ? t * 90f : 0f);
         }

@@ -86,7 +86,13 @@ public partial class SmallGameManager
         m_ObjSmallGameUI?.SetActive(true);
         SetSmallGamePlayer();
         SetTeamData();
-        if (PlayerSaveDataManager._instance is { } save) m_NextTime = save.GetSaveTimeIndex(SlotIndex);
+        if (PlayerSaveDataManager._instance is { } save)
+        {
+            // An unset slot reads as now but is stored three minutes ahead; read it back so the status line
+            // shows the wait that a bet would really meet instead of "ready".
+            save.GetSaveTimeIndex(SlotIndex);
+            m_NextTime = save.GetSaveTimeIndex(SlotIndex);
+        }
         SetNextTime(m_NextTime);
         GooglePlayGameKriv._instance?.CallAddGoogleSomethingTimes(OpenEvent, 1);
         m_count = 1;

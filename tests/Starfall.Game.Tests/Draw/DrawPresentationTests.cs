@@ -117,6 +117,24 @@ public class DrawPresentationTests : DrawTest
     }
 
     [Fact]
+    public void A_result_card_opens_its_detail_window_above_the_results_and_a_tap_beside_it_closes_only_the_window()
+    {
+        TapPool(Ten);
+        Effect.OnClickSkipMask();
+        var cells = ResultCells();
+        Tap(cells[0].View.m_Portrait!);
+        var window = StateManager._instance!;
+        Assert.True(window.IsOpen);
+        Assert.Same(cells[0].m_itemData, StateManager.m_item);
+
+        // The mask of the window covers the other result cards: a tap there closes the window and opens nothing.
+        Tap(cells[^1].View.m_Portrait!);
+        Assert.False(window.IsOpen);
+        Assert.Same(cells[0].m_itemData, StateManager.m_item);
+        Assert.True(ResultsShown);
+    }
+
+    [Fact]
     public void Taps_during_the_animation_and_on_the_results_never_start_a_second_draw()
     {
         int gold = GameStaticValue.GetGold();
@@ -193,6 +211,8 @@ public class DrawPresentationTests : DrawTest
         Assert.Equal(CardArt.Portrait(7), Flight.m_Portrait!.SpriteName);
         Assert.Equal(CardArt.Frame(rank), Flight.m_Frame!.SpriteName);
         Assert.Equal(rank >= 6, Flight.m_StarHigh!.ActiveSelf);
+        if (rank >= 6) Assert.Equal(Numbers.Text(rank), Flight.m_RankLabel!.Text);
+        else Assert.Equal(rank, Flight.m_StarIcons.Count(s => s!.GameObject.ActiveSelf));
         Assert.Equal(sparkles, Flight.m_Sparkles!.ParticleCount > 0);
         Assert.Equal(flash, Flight.m_Flash!.Alpha > 0.3f);
         Assert.True(Flight.m_Glow!.Alpha > 0);
@@ -234,7 +254,7 @@ public class PoolCellTests : GameTest
         Assert.Equal("抽10次", cell.m_DrawTimes!.Text);
         Assert.Equal("1800", cell.m_Cost!.Text);
         Assert.Equal("icon_jewel", cell.m_CostType!.SpriteName);
-        Assert.Equal([true, true, false], new[] { 1, 2, 3 }.Select(i => Active(cell, "Sprite_Star" + i)));
+        Assert.Equal([true, true, false], Enumerable.Range(1, 3).Select(i => Active(cell, "Sprite_Star" + i)));
         Assert.Equal("常駐開放", cell.m_LbLimit!.Text);
     }
 

@@ -39,12 +39,13 @@ public class MatchFlowTests : GameTest
     void Wait(double seconds) => Clock.Advance(TimeSpan.FromSeconds(seconds));
 
     [Fact]
-    public void A_fresh_store_shows_can_play_and_a_bet_at_once_waits_about_three_minutes()
+    public void A_fresh_store_shows_the_wait_it_starts_and_a_bet_at_once_waits_about_three_minutes()
     {
         Assert.False(Screen.ActiveSelf);
         Game.OnClickSmallGame();
         Assert.True(Screen.ActiveSelf);
-        Assert.Equal(S("can_play"), Status.Text);
+        // The first open starts the three-minute wait; the status line must not say "ready" then.
+        Assert.Equal(S("wait_to_ready"), Status.Text);
 
         Wait(1);
         Game.OnClickLeftBtn();

@@ -87,7 +87,7 @@ public static class DrawScreen
         var card = UiBuild.Node(cardPanel, "DrawCard", y: DrawCardFlight.StartY);
         flight.m_CardPanel = cardPanel;
         flight.m_Card = card.Transform;
-        flight.m_Glow = UiBuild.Sprite(card.Transform, "Sprite_Glow", sprite: "glow", w: CardWidth + 220, h: CardHeight + 220, depth: 0,
+        flight.m_Glow = UiBuild.Sprite(card.Transform, "Sprite_Glow", sprite: "glow", w: CardWidth + 160, h: CardHeight + 160, depth: 0,
             color: UiTheme.StarWhite with { A = 0f });
         flight.m_Back = UiBuild.Sprite(card.Transform, "Sprite_Back", sprite: "card_back", w: CardWidth, h: CardHeight, depth: 1).GameObject;
 
@@ -109,6 +109,7 @@ public static class DrawScreen
         flight.m_StarHigh = high;
         UiBuild.Sprite(high.Transform, "Sprite_HighStar", sprite: "star_on", x: -30, w: 56, h: 56, depth: 6);
         var rank = UiBuild.Label(high.Transform, "Label_Star", "", x: 30, size: UiTheme.FontHeading + 8, depth: 7, color: UiTheme.Gold);
+        flight.m_RankLabel = rank;
         rank.Effect = LabelEffect.Outline;
         high.SetActive(false);
         face.SetActive(false);
@@ -153,7 +154,9 @@ public static class DrawScreen
         var title = UiBuild.Label(frame, "Label_ResultsTitle", "", y: 392, size: UiTheme.FontHeading + 4, depth: 3, color: UiTheme.Gold);
         title.Effect = LabelEffect.Shadow;
         results.m_ResultsTitle = title;
-        results.m_ResultsGrid = CardGrids.Backpack(frame, "ResultsGrid", 4 * CardGrids.StepX, 3 * CardGrids.StepY + 8, UiTheme.DrawResultsDepth + 1);
+        // The grid's panel keeps the window's depth (it draws above the frame by tree order), so the detail window a
+        // result card opens stays strictly above every result card.
+        results.m_ResultsGrid = CardGrids.Backpack(frame, "ResultsGrid", 4 * CardGrids.StepX, 3 * CardGrids.StepY + 8, UiTheme.DrawResultsDepth);
         results.m_ResultsGrid.Transform.LocalPosition = new Vector3(0, 14, 0);
         UiBuild.Button(frame, "Btn_ResultsOk", StringManager.GetS("ok"), results.OnClickMask, y: -378, w: 260, h: 84, depth: 3, style: UiTheme.Primary);
         return results;
