@@ -23,7 +23,7 @@ public class StateManager : Behaviour
     public Panel? m_ParentPanel;
     public BoxCollider? m_MaskCollider;
     public BoxCollider? m_CharPicCollider;
-    /// <summary>The window's other tap areas (close button, description drag); they follow the mask's, so a hidden window catches no taps.</summary>
+    /// <summary>The window's other tap areas (the close button); they follow the mask's, so a hidden window catches no taps.</summary>
     public BoxCollider?[] m_OtherColliders = [];
 
     public Label? m_lbID, m_lbName, m_lbRank, m_lbHP, m_lbATK, m_lbInfo, m_lbDrawTimes;

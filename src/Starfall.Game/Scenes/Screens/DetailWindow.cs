@@ -41,12 +41,12 @@ public static class DetailWindow
 
         BuildCard(frame, window);
         BuildValues(frame, window);
-        var infoCollider = BuildDescription(frame, window);
+        BuildDescription(frame, window);
         BuildPicture(frame, window);
 
         window.m_ParentPanel = panel;
         window.m_MaskCollider = mask.GetComponent<BoxCollider>();
-        window.m_OtherColliders = [close.GetComponent<BoxCollider>(), infoCollider];
+        window.m_OtherColliders = [close.GetComponent<BoxCollider>()];
         window.OnClickMask();
         return window;
     }
@@ -81,14 +81,15 @@ public static class DetailWindow
         window.m_lbDrawTimes = Row("Label_DetailDrawTimes", UiTheme.Muted);
     }
 
-    /// <summary>The description in a clipped area that a drag scrolls when the text is long; returns the drag area's collider.</summary>
-    static BoxCollider BuildDescription(Sprite frame, StateManager window)
+    /// <summary>
+    /// The description in its box. The text shrinks to fit rather than scroll: the box takes no taps, so a tap on it
+    /// closes the window like a tap anywhere else outside the picture and the buttons.
+    /// </summary>
+    static void BuildDescription(Sprite frame, StateManager window)
     {
         const float w = FrameWidth - 60, h = 120;
         float y = TopY - 24 - CardHeight - 20 - h / 2;
-        var back = UiBuild.Sprite(frame, "DetailInfoBack", sprite: "panel_frame", y: y, w: w + 20, h: h + 16, depth: 2, kind: SpriteKind.Sliced);
-        var collider = back.GameObject.AddComponent<BoxCollider>();
-        back.GameObject.AddComponent<DragScrollView>();
+        UiBuild.Sprite(frame, "DetailInfoBack", sprite: "panel_frame", y: y, w: w + 20, h: h + 16, depth: 2, kind: SpriteKind.Sliced);
 
         var area = UiBuild.Panel(frame, "DetailInfo", UiTheme.DetailDepth + 1, y: y);
         area.SetClipRegion(0, 0, w, h, PanelClipping.SoftClip);
@@ -96,17 +97,12 @@ public static class DetailWindow
         var scroll = area.GameObject.AddComponent<ScrollView>();
         scroll.Movement = ScrollMovement.Vertical;
         scroll.DisableDragIfFits = true;
-        back.GetComponent<DragScrollView>()!.ScrollView = scroll;
 
-        var info = UiBuild.Label(area, "Label_DetailInfo", "", y: h / 2 - 6, size: UiTheme.FontSmall + 4, depth: 1, color: UiTheme.StarWhite);
-        info.Overflow = TextOverflow.ResizeHeight;
-        info.Size = new Vector2(w - 24, 0);
-        info.Pivot = new Vector2(0.5f, 1f);
-        info.Alignment = TextAlignment.Left;
-        info.SpacingY = 6;
+        var info = UiBuild.TextBox(area, "Label_DetailInfo", w - 24, h - 12, UiTheme.FontSmall + 4, UiTheme.FontSmall - 6, spacingY: 6,
+            align: TextAlignment.Left, depth: 1);
+        info.Color = UiTheme.StarWhite;
         window.m_lbInfo = info;
         window.m_ScrollViewInfo = scroll;
-        return collider;
     }
 
     static void BuildPicture(Sprite frame, StateManager window)
