@@ -73,7 +73,7 @@ public sealed class PlayLoopWindowTests : IDisposable
     // Canvas points, y down. The name entry after the first sign-in: its field (360, 590), its confirm (360, 720).
     // Lobby: draw button (360, 490), backpack tile (105, 680), collection book tile (275, 680);
     // back (98, 210). Draw screen: the first pool, the newcomers' ten-card pack for 500 gold (360, 340); a tap
-    // anywhere skips the animation; the results' confirm button (360, 1035). Backpack: by-kind tab (485, 300).
+    // anywhere skips the animation; the results' confirm button (360, 1100). Backpack: by-kind tab (485, 300).
     // First card cell of a grid (120, 460). Detail window: character picture (360, 860), close button (600, 70).
     [Fact]
     public void A_player_draws_cards_and_finds_them_in_the_backpack_the_collection_book_and_the_detail_window()
@@ -99,7 +99,7 @@ public sealed class PlayLoopWindowTests : IDisposable
             click 360 640
             wait 0.5
             screenshot {Shot("results")}
-            click 360 1035
+            click 360 1100
             wait 0.3
             click 98 210
             wait 0.3
