@@ -23,17 +23,15 @@ public static class NetDiagnostics
 
     public static void Build()
     {
-        var root = UiBuild.Root("Network UI Root");
-        var panel = root.GetComponent<Panel>() ?? root.GameObject.AddComponent<Panel>();
-        panel.Depth = Depth;
-        var icon = UiBuild.Sprite(root, "NetworkIcon", "radio_off", IconPosition.X, IconPosition.Y, 36, 36, 1);
+        var root = UiBuild.Root("Network UI Root", depth: Depth);
+        var icon = UiBuild.Sprite(root, "NetworkIcon", sprite: "radio_off", x: IconPosition.X, y: IconPosition.Y, w: 36, h: 36, depth: 1);
         root.GameObject.AddComponent<CheckNetwork>().m_CheckNetwork = icon;
         if (Enabled) BuildDiagnostics(root);
     }
 
     static void BuildDiagnostics(UiRoot root)
     {
-        var go = new GameObject("NetDiagnostics", root.Transform);
+        var go = UiBuild.Node(root, "NetDiagnostics");
         go.AddComponent<NetworkLogin>();
         var send = go.AddComponent<NetworkSend>();
         send.m_loadImage = Picture(root, "NetSendImage", -260);
@@ -43,9 +41,7 @@ public static class NetDiagnostics
 
     static TextureWidget Picture(UiRoot root, string name, float x)
     {
-        var node = new GameObject(name, root.Transform);
-        node.Transform.LocalPosition = new Vector3(x, 380, 0);
-        var picture = node.AddComponent<TextureWidget>();
+        var picture = UiBuild.Node(root, name, x: x, y: 380).AddComponent<TextureWidget>();
         picture.Size = new Vector2(96, 96);
         picture.Depth = 1;
         return picture;
