@@ -139,7 +139,7 @@ public static class SaveScreens
         {
             int d = baseDepth;
             _width = width;
-            Root = new GameObject(name, parent);
+            Root = UiBuild.Node(parent, name);
             var veil = UiBuild.Sprite(Root.Transform, "Veil", sprite: "mask", w: UiRoot.CanvasWidth, h: UiRoot.CanvasHeight, depth: d,
                 color: UiTheme.Shade with { A = 0.82f });
             UiBuild.Clickable(veil, static () => { }).TweenTarget = Root;   // swallows taps, does not light up

@@ -47,7 +47,7 @@ public class SaveStartGate : Behaviour
         SaveScreens.SetCaption(dialog.First, "返回");
         SaveScreens.OnClick(dialog.First, () => _list!.SetActive(false));
         dialog.Second.GameObject.SetActive(false);
-        _entries = new GameObject("Entries", _list.Transform).Transform;
+        _entries = UiBuild.Node(_list.Transform, "Entries").Transform;
     }
 
     protected override void Start()
