@@ -25,6 +25,8 @@ public static class NetDiagnostics
     {
         var root = UiBuild.Root("Network UI Root", depth: Depth);
         var icon = UiBuild.Sprite(root, "NetworkIcon", sprite: "radio_off", x: IconPosition.X, y: IconPosition.Y, w: 36, h: 36, depth: 1);
+        // Nothing is known before the first poll; an "offline" icon for those seconds would be wrong.
+        icon.Alpha = 0f;
         root.GameObject.AddComponent<CheckNetwork>().m_CheckNetwork = icon;
         if (Enabled) BuildDiagnostics(root);
     }
