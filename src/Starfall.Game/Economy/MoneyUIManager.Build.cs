@@ -8,10 +8,12 @@ namespace Starfall.Game;
 // The standard money display: one icon per currency with its amount and its floating change value.
 public partial class MoneyUIManager
 {
-    public const float Spacing = 225f;
+    public const float Spacing = 211f;
+    // An amount shrinks to this width rather than run into the next icon (or the radio icon at the bar's end).
+    const float AmountWidth = 136f;
     public const float JumpSeconds = 1.2f;
-    static readonly Vector3 JumpFrom = new(80, -56, 0);
-    static readonly Vector3 JumpTo = new(80, -32, 0);
+    static readonly Vector3 JumpFrom = new(42, -56, 0);
+    static readonly Vector3 JumpTo = new(42, -32, 0);
 
     /// <summary>
     /// Builds a display under <paramref name="parent"/>, centred at (x, y), icons by currency code; the labels are
@@ -25,9 +27,12 @@ public partial class MoneyUIManager
         for (int code = 0; code < 3; code++)
         {
             float cx = (code - 1) * Spacing;
-            var icon = UiBuild.Sprite(node, CoinNodes[code], sprite: GameStaticValue._s_CostTypeIcon[code], x: cx - 70, w: 52, h: 52, depth: depth);
-            var amount = UiBuild.Label(icon, "Label_Num_" + (code + 1), "0", x: 80, size: 32, depth: depth + 1);
+            var icon = UiBuild.Sprite(node, CoinNodes[code], sprite: GameStaticValue._s_CostTypeIcon[code], x: cx - 100, w: 52, h: 52, depth: depth);
+            var amount = UiBuild.Label(icon, "Label_Num_" + (code + 1), "0", x: 42, size: 32, depth: depth + 1);
             LeftAligned(amount);
+            amount.Overflow = TextOverflow.ShrinkContent;
+            amount.Size = new Vector2(AmountWidth, 44);
+            amount.MinFontSize = 18;
 
             var jump = UiBuild.Label(icon, "Label_JumpValue", "", x: JumpFrom.X, y: JumpFrom.Y, size: 28, depth: depth + 2);
             LeftAligned(jump);

@@ -18,6 +18,9 @@ public sealed record LobbyButton(LobbyRow Row, string Name, string TextKey, stri
 /// </summary>
 public static class MainScreens
 {
+    // The card whose portrait stands for the main card on its lobby tile.
+    const int MainCardIconCard = 281;
+
     // To show a button once its screen exists, give it its handler here, e.g. k => k.OnClickFurnace.
     public static readonly LobbyButton[] LobbyButtons =
     [
@@ -26,7 +29,7 @@ public static class MainScreens
         new(LobbyRow.Tiles, "Btn_Illustrations", "illustrations", "star_on", k => k.OnClickIllustrations),
         new(LobbyRow.Tiles, "Btn_Furnace", "furnace", "icon_life", k => k.OnClickFurnace),
         new(LobbyRow.Tiles, "Btn_SmallGame", "small_game", "sparkle", k => k.OnClickSmallGame),
-        new(LobbyRow.Tiles, "Btn_MainCard", "main_card", "card_frame", k => k.OnClickMainCard),
+        new(LobbyRow.Tiles, "Btn_MainCard", "main_card", CardArt.Portrait(MainCardIconCard), k => k.OnClickMainCard),
         new(LobbyRow.Tiles, "Btn_DailyReward", "daily_reward", "icon_jewel", k => k.OnClickShowGetDiamondManu),
         new(LobbyRow.Tiles, "Btn_Achievement", "achievement", "star_small", k => k.OnClickShowTotalAchievement),
         new(LobbyRow.Tiles, "Btn_Leaderboard", "leaderboard", "status_coin", k => k.OnClickShowLeaderBtn),

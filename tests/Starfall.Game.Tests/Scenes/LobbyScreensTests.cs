@@ -16,7 +16,8 @@ public class LobbyScreensTests : GameTest
         Assert.True(game.m_ObjSmallGameUI!.ActiveSelf);
         Assert.StartsWith("名稱:", game.m_Player01!.m_name!.Text);
         Assert.NotEqual(game.m_Player01.m_PlayerData, game.m_Player02!.m_PlayerData);
-        Assert.Equal(StringManager.GetS("can_play"), game.m_Time!.Text);
+        // A fresh save: opening starts the first three-minute wait.
+        Assert.Equal(StringManager.GetS("wait_to_ready"), game.m_Time!.Text);
         Assert.False(game.m_Story!.ActiveSelf);
 
         TapButton("Label_Skill_R1");

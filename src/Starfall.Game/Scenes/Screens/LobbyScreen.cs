@@ -66,7 +66,10 @@ public static class LobbyScreen
         float x = (col - (inRow - 1) / 2f) * TileStepX, y = TilesTop - row * TileStepY;
         var face = UiBuild.Sprite(panel, b.Name, sprite: "button", x: x, y: y, w: TileW, h: TileH, depth: 2, kind: SpriteKind.Sliced);
         UiBuild.Clickable(face, onClick);
-        UiBuild.Sprite(face, "Icon", sprite: b.Icon, y: 24, w: 76, h: 76, depth: 3);
+        // Card portraits are 4:5; every other icon is square.
+        bool portrait = b.Icon.StartsWith("card_", StringComparison.Ordinal) && char.IsAsciiDigit(b.Icon[^1]) && !b.Icon.StartsWith("card_frame", StringComparison.Ordinal);
+        var icon = UiBuild.Sprite(face, "Icon", sprite: b.Icon, y: 24, w: portrait ? 64 : 76, h: portrait ? 80 : 76, depth: 3);
+        if (portrait) UiBuild.Sprite(icon, "Frame", sprite: CardArt.Frame(12), w: 70, h: 86, depth: 4, kind: SpriteKind.Sliced);
         UiBuild.Label(face, "Label", StringManager.GetS(b.TextKey), y: -52, size: UiTheme.Tile.FontSize, depth: 4, color: UiTheme.Tile.Caption);
     }
 
