@@ -84,7 +84,11 @@ public abstract class PoolCell<TSelf> : TemplateCell<TSelf> where TSelf : PoolCe
         m_Cost = Find<Label>("Label_Num");
         m_LbLimit = Find<Label>("Label_Limit");
         m_CostType = Find<Sprite>("Sprite_CostType");
+        AfterBind();
     }
+
+    /// <summary>Runs once the child references are bound to a freshly built template.</summary>
+    protected virtual void AfterBind() { }
 
     protected override void OnChildrenDropped()
     {
@@ -139,6 +143,12 @@ public class DrawListHandler : PoolCell<DrawListHandler>
 {
     [StaticReset]
     internal static void ResetStatics() => ResetPoolCell();
+
+    // The price plate only informs here; a gold plate would look like a button that does nothing.
+    protected override void AfterBind()
+    {
+        if (Find<Sprite>("Sprite_Price") is { } plate) plate.Color = UiTheme.Muted with { A = 0.55f };
+    }
 
     public static DrawListHandler? CreateInstance(Transform parent, string name, int index) => Create(parent, name);
 }

@@ -65,6 +65,7 @@ public class CheckNetwork : Behaviour
     {
         if (_instance?.m_CheckNetwork is not { IsDestroyed: false } icon) return;
         icon.SpriteName = _status <= 0 ? "radio_off" : "radio_on";
+        icon.Alpha = 1f;
     }
 
     /// <summary>The ping routine: logs success once the address answers, else a failure line about every 2.1 s.</summary>

@@ -24,9 +24,10 @@ public static class NetDiagnostics
     public static void Build()
     {
         var root = UiBuild.Root("Network UI Root");
-        var panel = root.GetComponent<Panel>() ?? root.GameObject.AddComponent<Panel>();
-        panel.Depth = Depth;
-        var icon = UiBuild.Sprite(root, "NetworkIcon", "radio_off", IconPosition.X, IconPosition.Y, 36, 36, 1);
+        UiBuild.PanelOf(root).Depth = Depth;
+        var icon = UiBuild.Sprite(root, "NetworkIcon", sprite: "radio_off", x: IconPosition.X, y: IconPosition.Y, w: 36, h: 36, depth: 1);
+        // Nothing is known before the first poll; an "offline" icon for those seconds would be wrong.
+        icon.Alpha = 0f;
         root.GameObject.AddComponent<CheckNetwork>().m_CheckNetwork = icon;
         if (Enabled) BuildDiagnostics(root);
     }

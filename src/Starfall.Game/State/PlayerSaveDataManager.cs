@@ -11,6 +11,8 @@ namespace Starfall.Game;
 public partial class PlayerSaveDataManager : Behaviour
 {
     public const float FlushInterval = 60f;
+    /// <summary>The first flush comes soon after the lobby opens, so a folder that cannot be written is told at once, not a minute in.</summary>
+    public const float FirstFlushDelay = 3f;
 
     public static PlayerSaveDataManager? _instance;
 
@@ -42,7 +44,7 @@ public partial class PlayerSaveDataManager : Behaviour
     protected override void Awake()
     {
         _instance = this;
-        m_Temp = GameTime.Time + FlushInterval;
+        m_Temp = GameTime.Time + FirstFlushDelay;
     }
 
     protected override void Update()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Starfall.Engine;
 using Starfall.Engine.Ui;
+using Starfall.Engine.Rendering;
 using static Starfall.Platform.Ads.HouseAdUi;
 
 namespace Starfall.Platform.Ads;
@@ -36,12 +37,14 @@ internal static class HousePromotions
                 }
                 break;
             case PromotionKind.Series:
-                var frame = Sprite(node.Transform, "SeriesCard", "card_frame", 0, 0, 128 * scale, 176 * scale, depth + 1);
+                // The series' first card (Aries) in its rank frame: the promotion shows what it promotes.
+                var frame = Sprite(node.Transform, "SeriesCard", "card_40", 0, 0, 128 * scale, 160 * scale, depth + 1);
+                Sprite(frame.Transform, "SeriesFrame", "card_frame_6", 0, 0, 140 * scale, 174 * scale, depth + 2).Type = SpriteKind.Sliced;
                 motion?.Drifting.Add(frame.Transform);
                 for (int i = 0; i < 5; i++)
                 {
                     float a = MathF.PI * 2 * i / 5 + MathF.PI / 2;
-                    Sprite(node.Transform, $"Star{i}", "star_on", MathF.Cos(a) * 120 * scale, MathF.Sin(a) * 104 * scale, 40 * scale, 40 * scale, depth + 2);
+                    Sprite(node.Transform, $"Star{i}", "star_on", MathF.Cos(a) * 120 * scale, MathF.Sin(a) * 104 * scale, 40 * scale, 40 * scale, depth + 3);
                 }
                 break;
             default:

@@ -68,12 +68,13 @@ public sealed class ConnectivityTests : GameTest
     {
         OpenMain();
         var icon = GameObject.Find("NetworkIcon")!.GetComponent<Sprite>()!;
-        Assert.Equal("radio_off", icon.SpriteName);
+        Assert.Equal(0f, icon.Alpha);   // unknown until the first poll
         CheckNetwork.Reachability = () => NetworkReachability.ReachableViaLocalAreaNetwork;
         Host.RunSeconds(9.5f, Dt);
-        Assert.Equal("radio_off", icon.SpriteName);
+        Assert.Equal(0f, icon.Alpha);
         Host.RunSeconds(1f, Dt);
         Assert.Equal("radio_on", icon.SpriteName);
+        Assert.Equal(1f, icon.Alpha);
         CheckNetwork.Reachability = () => NetworkReachability.NotReachable;
         Host.RunSeconds(3.2f, Dt);
         Assert.Equal("radio_off", icon.SpriteName);

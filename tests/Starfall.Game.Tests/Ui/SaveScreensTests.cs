@@ -38,6 +38,22 @@ public sealed class SaveScreensTests : GameTest
     }
 
     [Fact]
+    public void A_folder_that_cannot_be_written_is_told_within_seconds_of_the_lobby_opening()
+    {
+        var before = SaveEarlierRun(3000);
+        Directory.CreateDirectory(Blocker);
+        Restart(OpenStore());
+        OpenMain();
+        var warning = Find<SaveWarning>();
+
+        Host.RunSeconds(PlayerSaveDataManager.FirstFlushDelay + 1, Dt);
+        Host.Settings.As<IFlushable>()?.Flush();
+        Frames(1);
+        Assert.True(warning._strip!.ActiveSelf);
+        Assert.Equal(before, File.ReadAllBytes(MainPath));
+    }
+
+    [Fact]
     public void While_saves_fail_a_strip_names_the_folder_and_quitting_asks_once_then_it_clears_when_a_save_succeeds()
     {
         var before = SaveEarlierRun(3000);
