@@ -34,7 +34,7 @@ public class FurnaceCardCell : BackpackHandler
         string warn = card.m_Select == 0 ? ""
             : lastCopy ? StringManager.GetS("furnace_last_copy")
             : FurnaceMarks.IsPrecious(card) ? StringManager.GetS("furnace_rare") : "";
-        Plate(WarnName, -CardTemplates.CellHeight / 2 + 52, new Color(0.62f, 0.1f, 0.14f, 0.92f), warn);
+        Plate(WarnName, -CardTemplates.CellHeight / 2 + 52, UiTheme.Danger, warn);
     }
 
     /// <summary>A text plate over the card, made on first use; an empty text hides it. A rebuild of the cell removes it.</summary>

@@ -23,8 +23,7 @@ public static class NetDiagnostics
 
     public static void Build()
     {
-        var root = UiBuild.Root("Network UI Root");
-        UiBuild.PanelOf(root).Depth = Depth;
+        var root = UiBuild.Root("Network UI Root", depth: Depth);
         var icon = UiBuild.Sprite(root, "NetworkIcon", sprite: "radio_off", x: IconPosition.X, y: IconPosition.Y, w: 36, h: 36, depth: 1);
         // Nothing is known before the first poll; an "offline" icon for those seconds would be wrong.
         icon.Alpha = 0f;
@@ -34,7 +33,7 @@ public static class NetDiagnostics
 
     static void BuildDiagnostics(UiRoot root)
     {
-        var go = new GameObject("NetDiagnostics", root.Transform);
+        var go = UiBuild.Node(root, "NetDiagnostics");
         go.AddComponent<NetworkLogin>();
         var send = go.AddComponent<NetworkSend>();
         send.m_loadImage = Picture(root, "NetSendImage", -260);
@@ -44,9 +43,7 @@ public static class NetDiagnostics
 
     static TextureWidget Picture(UiRoot root, string name, float x)
     {
-        var node = new GameObject(name, root.Transform);
-        node.Transform.LocalPosition = new Vector3(x, 380, 0);
-        var picture = node.AddComponent<TextureWidget>();
+        var picture = UiBuild.Node(root, name, x: x, y: 380).AddComponent<TextureWidget>();
         picture.Size = new Vector2(96, 96);
         picture.Depth = 1;
         return picture;

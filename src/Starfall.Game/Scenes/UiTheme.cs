@@ -20,6 +20,22 @@ public static class UiTheme
     public static readonly Color White = Color.FromHex("ffffff");
     /// <summary>The glow of rare cards (rank 6 and more) in the draw animation; rank 10 and more glow gold.</summary>
     public static readonly Color Rare = Color.FromHex("b98cff");
+    /// <summary>Warning text on dark backs (the failing-save strip's mark-up uses the same colour).</summary>
+    public static readonly Color Warn = Color.FromHex("ff8a7a");
+    /// <summary>Plates that warn about a loss (a furnace offering that is the last copy or precious).</summary>
+    public static readonly Color Danger = new(0.62f, 0.1f, 0.14f, 0.92f);
+    /// <summary>The dark red back of the failing-save strip.</summary>
+    public static readonly Color DangerDeep = new(0.28f, 0.04f, 0.06f, 0.9f);
+    /// <summary>A button face and caption that cannot be chosen (a damaged save in the restore list).</summary>
+    public static readonly Color DisabledFace = new(0.55f, 0.55f, 0.6f, 0.7f);
+    public static readonly Color DisabledCaption = new(0.75f, 0.75f, 0.8f, 1f);
+    /// <summary>The furnace altar's glow and its burst of sparks, hot at birth, fading to embers.</summary>
+    public static readonly Color FurnaceGlow = Color.FromHex("ff7a4d");
+    public static readonly Color FurnaceSpark = Color.FromHex("ffd27a");
+    public static readonly Color FurnaceEmber = Color.FromHex("ff4d3a");
+    /// <summary>The small game's fighter card tints: cool for the left side, warm for the right.</summary>
+    public static readonly Color FighterLeft = Color.FromHex("9fb4ff");
+    public static readonly Color FighterRight = Color.FromHex("ffb49f");
 
     // Panel depths, bottom to top: the backdrop, the level bar, the back button, the card detail window, overlays.
     public const int BackdropDepth = 0;

@@ -34,8 +34,8 @@ public static class PresentationLayer
     /// </summary>
     static void BuildMarquee()
     {
-        var root = UiBuild.Root("Marquee UI Root", MarqueeDepth);
-        var bar = UiBuild.Node(root, "MarqueeBar", 0, 505);
+        var root = UiBuild.Root("Marquee UI Root", depth: MarqueeDepth);
+        var bar = UiBuild.Node(root, "MarqueeBar", y: 505);
         var barPanel = bar.AddComponent<Panel>();
         barPanel.Depth = MarqueeDepth;
         barPanel.Alpha = 0f;
@@ -47,15 +47,15 @@ public static class PresentationLayer
         icon.Color = Gold;
         icon.GameObject.AddComponent<RotationObject>();
 
-        var clip = UiBuild.Node(bar.Transform, "MarqueeClip", 0, 0);
+        var clip = UiBuild.Node(bar.Transform, "MarqueeClip");
         var clipPanel = clip.AddComponent<Panel>();
         clipPanel.Depth = MarqueeDepth + 1;
         clipPanel.SetClipRegion(23, 0, 626, 56);
         // Hard edges: a soft clip fades a widget by its centre, which would hide a long text until half of it is in.
         clipPanel.ClipSoftness = Vector2.Zero;
-        var track = UiBuild.Node(clip.Transform, "MarqueeTrack", 16, 0);
+        var track = UiBuild.Node(clip.Transform, "MarqueeTrack", x: 16);
         track.Transform.LocalScale = new Vector3(2, 2, 1);
-        var strip = UiBuild.Node(track.Transform, "MarqueeStrip", MarqueeManager.StartX, 0);
+        var strip = UiBuild.Node(track.Transform, "MarqueeStrip", x: MarqueeManager.StartX);
         var marquee = strip.AddComponent<MarqueeManager>();
         var text = UiBuild.Label(marquee, "MarqueeText", "", size: 28);
         text.Pivot = new Vector2(0f, 0.5f);
@@ -72,9 +72,9 @@ public static class PresentationLayer
     /// <summary>The indicator only dims: it takes no taps, so the panel that hides it can still be closed.</summary>
     static void BuildLoading()
     {
-        var root = UiBuild.Root("Loading UI Root", LoadingDepth);
-        var manager = UiBuild.Node(root, "LoadingManager", 0, 0).AddComponent<LoadingManager>();
-        var loading = UiBuild.Node(manager, "Loading", 0, 0);
+        var root = UiBuild.Root("Loading UI Root", depth: LoadingDepth);
+        var manager = UiBuild.Node(root, "LoadingManager").AddComponent<LoadingManager>();
+        var loading = UiBuild.Node(manager, "Loading");
         var dim = UiBuild.Sprite(loading.Transform, "LoadingDim", sprite: "mask", w: UiRoot.CanvasWidth, h: UiRoot.CanvasHeight);
         dim.Color = Shade with { A = 0.35f };
         var ring = UiBuild.Sprite(loading.Transform, "LoadingGlow", sprite: "glow", y: 40, w: 240, h: 240, depth: 1);
@@ -95,8 +95,8 @@ public static class PresentationLayer
 
     static void BuildTip()
     {
-        var root = UiBuild.Root("Tip UI Root", TipDepth);
-        var panel = UiBuild.Node(root, "TipPanel", 0, 0);
+        var root = UiBuild.Root("Tip UI Root", depth: TipDepth);
+        var panel = UiBuild.Node(root, "TipPanel");
         var tip = panel.AddComponent<TipManager>();
 
         var mask = UiBuild.Sprite(tip, "TipMask", sprite: "mask", w: UiRoot.CanvasWidth, h: UiRoot.CanvasHeight);
@@ -107,13 +107,13 @@ public static class PresentationLayer
         maskButton.OnClick.Add(CloseServiceTip);
         maskButton.TweenTarget = panel;   // a dark veil that lights up under the pointer looks like a fault
 
-        var box = UiBuild.Node(tip, "TipBox", 0, 40);
+        var box = UiBuild.Node(tip, "TipBox", y: 40);
         var back = UiBuild.Sprite(box.Transform, "TipBack", sprite: "mask", w: 600 - 2 * TipManager.BackInset, h: 460 - 2 * TipManager.BackInset, depth: 0);
         back.Color = UiTheme.FrameFill;
         var frame = UiBuild.Sprite(box.Transform, "TipFrame", sprite: "panel_frame", w: 600, h: 460, depth: 1);
         frame.Type = SpriteKind.Sliced;
 
-        var top = UiBuild.Node(box.Transform, "TipTop", 0, 174);
+        var top = UiBuild.Node(box.Transform, "TipTop", y: 174);
         var glow = UiBuild.Sprite(top.Transform, "TipGlow", sprite: "glow", w: 320, h: 72, depth: 2);
         glow.Color = Gold with { A = 0.3f };
         var title = UiBuild.Label(top.Transform, "TipTitle", "提示", size: 40, depth: 3);
@@ -130,7 +130,7 @@ public static class PresentationLayer
         log.Color = UiTheme.LogText;
         log.GameObject.SetActive(false);
 
-        var bottom = UiBuild.Node(box.Transform, "TipBottom", 0, -158);
+        var bottom = UiBuild.Node(box.Transform, "TipBottom", y: -158);
         UiBuild.Button(bottom.Transform, "TipClose", "確定", tip.OnClickTipMask, w: 220, h: 84, depth: 3, style: UiTheme.Primary).OnClick.Add(CloseServiceTip);
 
         tip.m_TipText = text;

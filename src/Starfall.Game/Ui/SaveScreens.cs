@@ -27,11 +27,6 @@ public static class SaveScreens
     /// <summary>The store's status, when the store lives on disk.</summary>
     public static ISaveStatus? Status => GameHost.Current?.Settings as ISaveStatus;
 
-    internal static readonly Color Gold = Color.FromHex("f2c14e");
-    internal static readonly Color Warn = Color.FromHex("ff8a7a");
-    static readonly Color Shade = new(0.02f, 0.03f, 0.1f, 1f);
-    static readonly Color BoxFill = Color.FromHex("0e153b");
-
     // ---- texts ----
 
     internal static string FolderText(string folder) => $"存檔資料夾：\n{folder}";
@@ -72,10 +67,8 @@ public static class SaveScreens
     /// <summary>The whole scene of a second game on a folder in use: the message and a button to leave.</summary>
     public static void BuildFolderInUse(Scene scene)
     {
-        var root = Root("Folder In Use Root", DialogDepth);
-        var back = Widget<Sprite>(root.Transform, "Background", 0, 0);
-        back.SpriteName = "bg_sky";
-        back.Size = new Vector2(UiRoot.CanvasWidth, UiRoot.CanvasHeight);
+        var root = UiBuild.Root("Folder In Use Root", depth: DialogDepth);
+        UiBuild.Sprite(root, "Background", sprite: "bg_sky", w: UiRoot.CanvasWidth, h: UiRoot.CanvasHeight);
         var dialog = new Dialog(root.Transform, "FolderInUse", 640, 640);
         dialog.Show("星落已經在執行中", FolderInUseText(FolderInUseFolder), ("離開", () => GameHost.Current?.RequestQuit()), null);
     }
@@ -83,7 +76,7 @@ public static class SaveScreens
     /// <summary>Adds the read-problem screen, the repaired-save notice, the restore list and its button to the title scene.</summary>
     public static void BuildTitleOverlays()
     {
-        var root = Root("Save UI Root", DialogDepth);
+        var root = UiBuild.Root("Save UI Root", depth: DialogDepth);
         var gate = root.GameObject.AddComponent<SaveStartGate>();
         gate.Build(root.Transform);
     }
@@ -91,56 +84,26 @@ public static class SaveScreens
     /// <summary>Adds the failing-save strip and the quit confirmation to the main scene.</summary>
     public static void BuildMainOverlays()
     {
-        var root = Root("Save Warning Root", WarningDepth);
+        var root = UiBuild.Root("Save Warning Root", depth: WarningDepth);
         var warning = root.GameObject.AddComponent<SaveWarning>();
         warning.Build(root.Transform);
     }
 
     // ---- widget helpers ----
 
-    internal static UiRoot Root(string name, int depth)
-    {
-        var root = new GameObject(name).AddComponent<UiRoot>();
-        var panel = root.GetComponent<Panel>() ?? root.GameObject.AddComponent<Panel>();
-        panel.Depth = depth;
-        return root;
-    }
+    /// <summary>A text box of these screens: centred, wrapped, shrinking down to 16 when it does not fit.</summary>
+    internal static Label Text(Component parent, string name, float w, float h, float size, int depth, float x = 0, float y = 0) =>
+        UiBuild.TextBox(parent, name, w: w, h: h, size: size, minSize: 16, spacingY: 8, depth: depth, x: x, y: y);
 
-    internal static T Widget<T>(Transform parent, string name, float x, float y, int depth = 0) where T : Widget, new()
+    /// <summary>A button whose handler is set later (<see cref="OnClick"/>); its caption shrinks to fit the face.</summary>
+    internal static Button MakeButton(Component parent, string name, string caption, bool primary, float w, float h, int depth,
+        float x = 0, float y = 0)
     {
-        var go = new GameObject(name, parent);
-        go.Transform.LocalPosition = new Vector3(x, y, 0);
-        var w = go.AddComponent<T>();
-        w.Depth = depth;
-        return w;
-    }
-
-    internal static Label Text(Transform parent, string name, float x, float y, float width, float height, float fontSize, int depth)
-    {
-        var label = Widget<Label>(parent, name, x, y, depth);
+        var style = (primary ? UiTheme.Primary : UiTheme.Secondary) with { FontSize = UiTheme.FontButton };
+        var button = UiBuild.Button(parent, name, caption, static () => { }, x: x, y: y, w: w, h: h, depth: depth, style: style);
+        var label = button.GetComponentInChildren<Label>(includeInactive: true)!;
         label.Overflow = TextOverflow.ShrinkContent;
-        label.Size = new Vector2(width, height);
-        label.FontSize = fontSize;
-        label.MinFontSize = 16;
-        label.SpacingY = 8;
-        label.Alignment = TextAlignment.Center;
-        return label;
-    }
-
-    internal static Button MakeButton(Transform parent, string name, string caption, bool primary, float x, float y, float width, float height, int depth)
-    {
-        var sprite = Widget<Sprite>(parent, name, x, y, depth);
-        sprite.SpriteName = primary ? "button_gold" : "button";
-        sprite.Type = SpriteKind.Sliced;
-        sprite.Size = new Vector2(width, height);
-        sprite.GameObject.AddComponent<BoxCollider>();
-        var button = sprite.GameObject.AddComponent<Button>();
-        var label = Widget<Label>(sprite.Transform, "Label", 0, 0, depth + 1);
-        label.Text = caption;
-        label.FontSize = 36;
-        label.Overflow = TextOverflow.ShrinkContent;
-        label.Size = new Vector2(width - 24, height - 12);
-        if (primary) label.Color = Color.FromHex("1c2458");
+        label.Size = new Vector2(w - 24, h - 12);
         return button;
     }
 
@@ -176,27 +139,18 @@ public static class SaveScreens
         {
             int d = baseDepth;
             _width = width;
-            Root = new GameObject(name, parent);
-            var veil = Widget<Sprite>(Root.Transform, "Veil", 0, 0, d);
-            veil.SpriteName = "mask";
-            veil.Size = new Vector2(UiRoot.CanvasWidth, UiRoot.CanvasHeight);
-            veil.Color = Shade with { A = 0.82f };
-            veil.GameObject.AddComponent<BoxCollider>();
-            veil.GameObject.AddComponent<Button>().TweenTarget = Root;   // swallows taps, does not light up
-            var fill = Widget<Sprite>(Root.Transform, "Fill", 0, 0, d + 1);
-            fill.SpriteName = "mask";
-            fill.Size = new Vector2(width - 24, height - 24);
-            fill.Color = BoxFill;
-            var frame = Widget<Sprite>(Root.Transform, "Frame", 0, 0, d + 2);
-            frame.SpriteName = "panel_frame";
-            frame.Type = SpriteKind.Sliced;
-            frame.Size = new Vector2(width, height);
-            Title = Text(Root.Transform, "Title", 0, height / 2 - 60, width - 80, 56, 42, d + 3);
-            Title.Color = Gold;
+            Root = UiBuild.Node(parent, name);
+            var veil = UiBuild.Sprite(Root.Transform, "Veil", sprite: "mask", w: UiRoot.CanvasWidth, h: UiRoot.CanvasHeight, depth: d,
+                color: UiTheme.Shade with { A = 0.82f });
+            UiBuild.Clickable(veil, static () => { }).TweenTarget = Root;   // swallows taps, does not light up
+            UiBuild.Sprite(Root.Transform, "Fill", sprite: "mask", w: width - 24, h: height - 24, depth: d + 1, color: UiTheme.FrameFill);
+            UiBuild.Sprite(Root.Transform, "Frame", sprite: "panel_frame", w: width, h: height, depth: d + 2, kind: SpriteKind.Sliced);
+            Title = Text(Root.Transform, "Title", w: width - 80, h: 56, size: 42, depth: d + 3, y: height / 2 - 60);
+            Title.Color = UiTheme.Gold;
             Title.Effect = LabelEffect.Shadow;
-            Body = Text(Root.Transform, "Body", 0, 10, width - 80, height - 250, 30, d + 3);
-            First = MakeButton(Root.Transform, "First", "", true, 0, -height / 2 + 70, 260, 84, d + 3);
-            Second = MakeButton(Root.Transform, "Second", "", false, 0, -height / 2 + 70, 260, 84, d + 3);
+            Body = Text(Root.Transform, "Body", w: width - 80, h: height - 250, size: 30, depth: d + 3, y: 10);
+            First = MakeButton(Root.Transform, "First", "", primary: true, w: 260, h: 84, depth: d + 3, y: -height / 2 + 70);
+            Second = MakeButton(Root.Transform, "Second", "", primary: false, w: 260, h: 84, depth: d + 3, y: -height / 2 + 70);
             Root.SetActive(false);
         }
 

@@ -26,7 +26,7 @@ public class SaveStartGate : Behaviour
 
     internal void Build(Transform parent)
     {
-        _openList = SaveScreens.MakeButton(parent, "SaveListButton", "存檔紀錄", false, 250, -580, 190, 72, 1);
+        _openList = SaveScreens.MakeButton(parent, "SaveListButton", "存檔紀錄", primary: false, w: 190, h: 72, depth: 1, x: 250, y: -580);
         SaveScreens.OnClick(_openList, OnClickOpenList);
         BuildList(parent);
         // Both open over the restore list.
@@ -47,7 +47,7 @@ public class SaveStartGate : Behaviour
         SaveScreens.SetCaption(dialog.First, "返回");
         SaveScreens.OnClick(dialog.First, () => _list!.SetActive(false));
         dialog.Second.GameObject.SetActive(false);
-        _entries = new GameObject("Entries", _list.Transform).Transform;
+        _entries = UiBuild.Node(_list.Transform, "Entries").Transform;
     }
 
     protected override void Start()
@@ -94,13 +94,14 @@ public class SaveStartGate : Behaviour
         var candidates = status.ListCandidates();
         if (candidates.Count == 0)
         {
-            var none = SaveScreens.Text(_entries, "None", 0, 200, 600, 80, 28, SaveScreens.Dialog.BaseDepth + 3);
+            var none = SaveScreens.Text(_entries, "None", w: 600, h: 80, size: 28, depth: SaveScreens.Dialog.BaseDepth + 3, y: 200);
             none.Text = "資料夾中沒有其他存檔。";
         }
         float y = 290;
         foreach (var c in candidates.Take(MaxEntries))
         {
-            var entry = SaveScreens.MakeButton(_entries, $"Entry{_shown.Count}", "", c.Readable, 0, y, 600, 118, SaveScreens.Dialog.BaseDepth + 3);
+            var entry = SaveScreens.MakeButton(_entries, $"Entry{_shown.Count}", "", primary: c.Readable, w: 600, h: 118,
+                depth: SaveScreens.Dialog.BaseDepth + 3, y: y);
             var label = entry.GetComponentInChildren<Label>(includeInactive: true)!;
             label.FontSize = 26;
             label.SpacingY = 6;
@@ -114,8 +115,8 @@ public class SaveStartGate : Behaviour
                 // A damaged file is listed so nothing is hidden, but it cannot be chosen.
                 entry.IsEnabled = false;
                 var face = entry.GetComponent<Sprite>();
-                if (face is not null) face.Color = new Color(0.55f, 0.55f, 0.6f, 0.7f);
-                label.Color = new Color(0.75f, 0.75f, 0.8f, 1f);
+                if (face is not null) face.Color = UiTheme.DisabledFace;
+                label.Color = UiTheme.DisabledCaption;
             }
             _shown.Add(c);
             y -= 132;

@@ -21,17 +21,10 @@ public class SaveWarning : Behaviour
 
     internal void Build(Transform parent)
     {
-        _strip = new GameObject("SaveFailingStrip", parent);
-        _strip.Transform.LocalPosition = new System.Numerics.Vector3(0, 420, 0);
-        var back = SaveScreens.Widget<Sprite>(_strip.Transform, "Back", 0, 0);
-        back.SpriteName = "mask";
-        back.Size = new System.Numerics.Vector2(700, 96);
-        back.Color = new Color(0.28f, 0.04f, 0.06f, 0.9f);
-        var edge = SaveScreens.Widget<Sprite>(_strip.Transform, "Edge", 0, 0, 1);
-        edge.SpriteName = "panel_frame";
-        edge.Type = SpriteKind.Sliced;
-        edge.Size = new System.Numerics.Vector2(700, 96);
-        _stripText = SaveScreens.Text(_strip.Transform, "Text", 0, 0, 660, 84, 24, 2);
+        _strip = UiBuild.Node(parent, "SaveFailingStrip", y: 420);
+        UiBuild.Sprite(_strip.Transform, "Back", sprite: "mask", w: 700, h: 96, color: UiTheme.DangerDeep);
+        UiBuild.Sprite(_strip.Transform, "Edge", sprite: "panel_frame", w: 700, h: 96, depth: 1, kind: SpriteKind.Sliced);
+        _stripText = SaveScreens.Text(_strip.Transform, "Text", w: 660, h: 84, size: UiTheme.FontSmall, depth: 2);
         _strip.SetActive(false);
         _confirm = new SaveScreens.Dialog(parent, "QuitConfirm", 640, 640);
     }

@@ -111,19 +111,23 @@ public class SaveStoreTests : GameTest
     }
 
     [Fact]
-    public void The_store_is_flushed_every_60_seconds_of_game_time_and_when_the_save_object_goes()
+    public void The_store_is_flushed_soon_after_start_then_every_60_seconds_of_game_time_and_when_the_save_object_goes()
     {
         var store = (MemorySettingsStore)Store;
         int before = store.SaveCount;
-        Host.RunSeconds(59.5f, Dt);
+        Host.RunSeconds(PlayerSaveDataManager.FirstFlushDelay - 0.5f, Dt);
         Assert.Equal(before, store.SaveCount);
         Host.RunSeconds(1f, Dt);
         Assert.Equal(before + 1, store.SaveCount);
-        Host.RunSeconds(60f, Dt);
+        Host.RunSeconds(59f, Dt);
+        Assert.Equal(before + 1, store.SaveCount);
+        Host.RunSeconds(1f, Dt);
         Assert.Equal(before + 2, store.SaveCount);
+        Host.RunSeconds(60f, Dt);
+        Assert.Equal(before + 3, store.SaveCount);
 
         GameObject.DestroyImmediate(Save.GameObject);
-        Assert.Equal(before + 3, store.SaveCount);
+        Assert.Equal(before + 4, store.SaveCount);
         Assert.Null(PlayerSaveDataManager._instance);
     }
 

@@ -43,7 +43,7 @@ public static class FurnaceScreen
     static void BuildAltar(Panel panel, FurnaceManager furnace)
     {
         var glow = UiBuild.Sprite(panel, "Sprite_AltarGlow", sprite: "glow", x: -205, y: AltarY, w: 250, h: 250, depth: 2,
-            color: Color.FromHex("ff7a4d") with { A = 0.55f });
+            color: UiTheme.FurnaceGlow with { A = 0.55f });
         glow.GameObject.AddComponent<RotationObject>();
         UiBuild.Sprite(panel, "Sprite_AltarRing", sprite: "card_frame", x: -205, y: AltarY, w: 150, h: 190, depth: 3, kind: SpriteKind.Sliced);
         UiBuild.Sprite(panel, "Sprite_AltarHeart", sprite: "icon_life", x: -205, y: AltarY, w: 96, h: 96, depth: 4);
@@ -63,8 +63,8 @@ public static class FurnaceScreen
         burst.Gravity = new Vector2(0, 90);
         burst.StartSize = 30;
         burst.EndSize = 6;
-        burst.StartColor = Color.FromHex("ffd27a");
-        burst.EndColor = Color.FromHex("ff4d3a") with { A = 0f };
+        burst.StartColor = UiTheme.FurnaceSpark;
+        burst.EndColor = UiTheme.FurnaceEmber with { A = 0f };
         burst.Depth = 6;
         node.SetActive(false);
         furnace.m_ObjParticle = node;
@@ -72,7 +72,8 @@ public static class FurnaceScreen
         var frame = UiBuild.Sprite(panel, "Sprite_PreviewFrame", sprite: "panel_frame", x: PreviewX, y: 290, w: 420, h: 176, depth: 2,
             kind: SpriteKind.Sliced);
         UiBuild.Sprite(frame, "Sprite_PreviewFill", sprite: "mask", w: 404, h: 160, depth: 1, color: UiTheme.FrameFill with { A = 0.9f });
-        furnace._lbPreview = UiBuild.TextBox(frame, "Label_Preview", 388, 150, UiTheme.FontSmall + 2, 18, spacingY: 6, depth: 3);
+        furnace._lbPreview = UiBuild.TextBox(frame, "Label_Preview", w: 388, h: 150, size: UiTheme.FontSmall + 2, minSize: 18,
+            spacingY: 6, depth: 3);
         UiBuild.Button(panel, "Btn_StartFurnace", StringManager.GetS("furnace_start"), furnace.OnClickStartFurnace, x: PreviewX, y: 150,
             w: 420, h: 86, depth: 3, style: UiTheme.Primary);
     }

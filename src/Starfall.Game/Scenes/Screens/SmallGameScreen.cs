@@ -65,14 +65,15 @@ public static class SmallGameScreen
         UiBuild.Sprite(frame, "Sprite_FighterFill", sprite: "mask", w: 324, h: 384, depth: 1, color: UiTheme.FrameFill with { A = 0.88f });
         var card = frame.GameObject.AddComponent<SmallGamePlayerInterface>();
         UiBuild.Sprite(frame, "Sprite_FighterArt", sprite: "card_back", y: 110, w: 110, h: 140, depth: 3,
-            color: Color.FromHex(side == "" ? "9fb4ff" : "ffb49f"));
+            color: side == "" ? UiTheme.FighterLeft : UiTheme.FighterRight);
         card.m_name = UiBuild.Label(frame, "Label_FighterName", y: 12, size: UiTheme.FontSmall + 6, depth: 4, color: UiTheme.Gold);
         card.m_hp = UiBuild.Label(frame, "Label_FighterHP", x: -76, y: -36, size: UiTheme.FontSmall, depth: 4);
         card.m_atk = UiBuild.Label(frame, "Label_FighterATK", x: 76, y: -36, size: UiTheme.FontSmall, depth: 4);
         var skills = new Label[3];
         for (int k = 0; k < 3; k++)
         {
-            var label = UiBuild.TextBox(frame, "Label_Skill_" + side + (k + 1), 316, 42, UiTheme.FontSmall - 2, 16, depth: 4, y: -88 - k * 46);
+            var label = UiBuild.TextBox(frame, "Label_Skill_" + side + (k + 1), w: 316, h: 42, size: UiTheme.FontSmall - 2, minSize: 16,
+                depth: 4, y: -88 - k * 46);
             label.Color = UiTheme.LogText;
             var obj = label.GameObject;
             UiBuild.Clickable(label, () => game.OnClickSkill(obj));
