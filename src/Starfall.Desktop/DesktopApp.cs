@@ -335,6 +335,8 @@ public static class DesktopApp
             Console.WriteLine($"frames: {_ours.Count} ({measured} measured after {WarmUpFrames} warm-up)");
             Console.WriteLine($"our side  ms: median {_ours.Median(WarmUpFrames):0.00}  p95 {_ours.P95(WarmUpFrames):0.00}  max {_ours.Max(WarmUpFrames):0.00}");
             Console.WriteLine($"whole     ms: median {_whole.Median(WarmUpFrames):0.00}  p95 {_whole.P95(WarmUpFrames):0.00}  max {_whole.Max(WarmUpFrames):0.00}");
+            // Which frames were slow, by frame number: a screen's opening frame can be told from the rest.
+            Console.WriteLine("slowest   ms: " + string.Join("  ", _whole.Slowest(5, WarmUpFrames).Select(f => $"#{f.Index} {f.Milliseconds:0.00} (ours {_ours[f.Index]:0.00})")));
             Console.WriteLine($"allocated: {(measured == 0 ? 0 : _allocatedAfterWarmUp / measured)} B/frame on average, {_allocatingFrames} frames allocated");
             Console.WriteLine($"fonts: {fonts.StartGlyphs} start glyphs built in {fonts.BuildTime.TotalMilliseconds:0} ms, {fonts.LateGlyphs} added later");
         }

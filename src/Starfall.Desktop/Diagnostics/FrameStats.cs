@@ -24,6 +24,9 @@ public sealed class FrameStats(int capacity = 1 << 16)
         return sorted[Math.Clamp(rank - 1, 0, n - 1)];
     }
 
+    /// <summary>Sample number i.</summary>
+    public double this[int i] => _values[i];
+
     public double Median(int skip = 0) => Percentile(0.5, skip);
     public double P95(int skip = 0) => Percentile(0.95, skip);
 
@@ -32,5 +35,14 @@ public sealed class FrameStats(int capacity = 1 << 16)
         double m = double.NaN;
         for (int i = skip; i < Count; i++) m = double.IsNaN(m) ? _values[i] : Math.Max(m, _values[i]);
         return m;
+    }
+
+    /// <summary>The n slowest samples from <paramref name="skip"/> on, slowest first, with their sample numbers.</summary>
+    public (int Index, double Milliseconds)[] Slowest(int n, int skip = 0)
+    {
+        var all = new List<(int, double)>(Math.Max(0, Count - skip));
+        for (int i = skip; i < Count; i++) all.Add((i, _values[i]));
+        all.Sort(static (a, b) => b.Item2.CompareTo(a.Item2));
+        return [.. all.Take(n)];
     }
 }

@@ -78,26 +78,14 @@ public partial class GooglePlayGameKriv
         Show(m_Lobby, false);
         Show(m_Illustrations, true);
         Show(m_BackBtn, true);
-        GameStaticValue.m_IllustrationsCounts = CollectedCount();
+        GameStaticValue.m_IllustrationsCounts = GameStaticValue._instance?.GetIllustrationsScore() ?? 0;
         GameStaticValue.m_IllustrationType = true;
         int n = GameStaticValue.m_Illustrations?.Count ?? 0;
         m_ItemGrid?.Reposition(null);
-        m_ItemGrid?.SetContent<BackpackHandler>(n, static (cell, i) =>
-        {
-            if (GameStaticValue.m_Illustrations!.TryGetValue(i + 1, out var card)) cell.SetItem(card);
-        }, false);
+        BookIds.Refresh(GameStaticValue.m_Illustrations);
+        m_ItemGrid?.SetContent<BackpackHandler>(n, static (cell, i) => cell.SetItem(GameStaticValue.m_Illustrations![BookIds.Ids[i]]), false);
         GameStaticValue.m_BagType = 0;
         if (m_lbIllCount is not null) m_lbIllCount.Text = "圖鑑開啟數量 : " + GameStaticValue.m_IllustrationsCounts + "/" + n;
-    }
-
-    /// <summary>Card ids from 1 to the catalogue's size collected at least once.</summary>
-    static int CollectedCount()
-    {
-        if (PlayerSaveDataManager._instance is not { } save || GameStaticValue.m_Illustrations is not { } catalogue) return 0;
-        int n = 0;
-        for (int id = 1; id <= catalogue.Count; id++)
-            if (save.GetIllustrationsData(id) > 0) n++;
-        return n;
     }
 
     public void OnClickShowTip() => TipManager.SetTipMessage(MoneyTipText, false);
@@ -107,5 +95,29 @@ public partial class GooglePlayGameKriv
         Show(m_MoneyTip, false);
         m_isWaitGoogleToGetDaily = false;
         LoadingManager._instance?.HideLoadingEffect();
+    }
+}
+
+/// <summary>
+/// The catalogue's card ids in ascending order, for the collection book's cells. With ids 1 to N this is cell i showing
+/// card i + 1; a catalogue with gaps still fills every cell with a card instead of leaving one showing a stale card.
+/// </summary>
+static class BookIds
+{
+    public static int[] Ids = [];
+    static Dictionary<int, ItemData>? s_source;
+    static int s_count = -1;
+
+    [StaticReset]
+    internal static void ResetStatics() => (Ids, s_source, s_count) = ([], null, -1);
+
+    public static void Refresh(Dictionary<int, ItemData>? catalogue)
+    {
+        if (catalogue is null) { Ids = []; s_source = null; return; }
+        if (ReferenceEquals(catalogue, s_source) && catalogue.Count == s_count) return;
+        var ids = new int[catalogue.Count];
+        catalogue.Keys.CopyTo(ids, 0);
+        Array.Sort(ids);
+        (Ids, s_source, s_count) = (ids, catalogue, catalogue.Count);
     }
 }

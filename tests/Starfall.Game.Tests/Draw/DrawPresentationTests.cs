@@ -127,8 +127,9 @@ public class DrawPresentationTests : DrawTest
         Assert.True(window.IsOpen);
         Assert.Same(cells[0].m_itemData, StateManager.m_item);
 
-        // The mask of the window covers the other result cards: a tap there closes the window and opens nothing.
-        Tap(cells[^1].View.m_Portrait!);
+        // The mask of the window covers the other result cards: a tap there (beside the window's picture, which
+        // answers taps itself) closes the window and opens nothing.
+        Tap(cells[3].View.m_Portrait!);
         Assert.False(window.IsOpen);
         Assert.Same(cells[0].m_itemData, StateManager.m_item);
         Assert.True(ResultsShown);

@@ -74,27 +74,3 @@ public static class MoneyTipScreen
         return panel;
     }
 }
-
-/// <summary>The card detail window: hidden by alpha with its colliders off; a tap on its mask closes it.</summary>
-public static class DetailWindow
-{
-    public static StateManager Build(Component root)
-    {
-        var panel = UiBuild.Panel(root, "DetailWindow", UiTheme.DetailDepth);
-        panel.Alpha = 0.01f;
-        var window = panel.GameObject.AddComponent<StateManager>();
-        var mask = UiBuild.Sprite(panel, "DetailMask", sprite: "mask", w: UiRoot.CanvasWidth, h: UiRoot.CanvasHeight, color: UiTheme.Shade with { A = 0.7f });
-        var maskButton = UiBuild.Clickable(mask, window.OnClickMask);
-        maskButton.TweenTarget = panel.GameObject;
-        var frame = UiBuild.Sprite(panel, "DetailFrame", sprite: "panel_frame", y: -20, w: 640, h: 900, depth: 1, kind: SpriteKind.Sliced);
-        // No picture until a card is shown: even at the hidden alpha a bright picture would show through.
-        var picture = UiBuild.Sprite(frame, "DetailPicture", sprite: "", y: 170, w: 360, h: 480, depth: 2);
-        var picCollider = picture.GameObject.AddComponent<BoxCollider>();
-        window.m_ParentPanel = panel;
-        window.m_MaskCollider = mask.GetComponent<BoxCollider>();
-        window.m_CharPicCollider = picCollider;
-        window.m_MaskCollider!.Enabled = false;
-        picCollider.Enabled = false;
-        return window;
-    }
-}

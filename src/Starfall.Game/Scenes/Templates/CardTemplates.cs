@@ -113,6 +113,10 @@ public static class CardGrids
         template.SetActive(false);
         grid.templateObject = template;
         grid.Reposition(null);
+        // Under the grid's panel, so cells still take their taps: a drag that starts between cards scrolls too.
+        var drag = UiBuild.Node(parent, name + "Drag");
+        drag.AddComponent<BoxCollider>().Size = new Vector2(w, h);
+        drag.AddComponent<DragScrollView>().ScrollView = grid;
         return grid;
     }
 }
