@@ -53,6 +53,7 @@ public class FurnaceCardCell : BackpackHandler
             existing = plate.Transform;
         }
         existing.GameObject.SetActive(true);
-        if (existing.GetComponentInChildren<Label>() is { } label) label.Text = text;
+        // The grid may fill its cells while the furnace screen is still hidden: look among inactive objects too.
+        if (existing.GetComponentInChildren<Label>(includeInactive: true) is { } label) label.Text = text;
     }
 }
