@@ -100,7 +100,12 @@ public class StateManager : Behaviour
         if (m_MaskCollider is not null) m_MaskCollider.Enabled = on;
         if (m_CharPicCollider is not null) m_CharPicCollider.Enabled = on;
         foreach (var c in m_OtherColliders)
-            if (c is not null) c.Enabled = on;
+            if (c is not null)
+            {
+                c.Enabled = on;
+                // Our own buttons sit outside the faded frame, over the status bar: hidden, they go away whole.
+                c.GameObject.SetActive(on);
+            }
     }
 
     /// <summary>Shows the next character picture: f101 and f102 take turns, one switch per opening.</summary>
@@ -121,7 +126,11 @@ public class StateManager : Behaviour
         if (m_ParentPanel is not null) m_ParentPanel.Alpha = 0.01f;
         if (m_CharPicCollider is not null) m_CharPicCollider.Enabled = false;
         foreach (var c in m_OtherColliders)
-            if (c is not null) c.Enabled = false;
+            if (c is not null)
+            {
+                c.Enabled = false;
+                c.GameObject.SetActive(false);
+            }
         m_count = 0;
     }
 
