@@ -95,6 +95,8 @@ public partial class GooglePlayGameKriv
         string name = PlayerSaveDataManager._instance?.GetPlayerNameData() ?? Prefs.GetString("PlayerName", "");
         if (name.Length == 0)
         {
+            // The entry covers the whole screen: let a draw that is on screen finish first.
+            if (DrawCardManager._instance is { IsShowingDraw: true }) return;
             m_CreateNameUI?.SetActive(true);
         }
         else

@@ -42,6 +42,25 @@ public class NameAndMissionTests : GameTest
     }
 
     [Fact]
+    public void The_name_entry_waits_for_a_draw_on_screen_to_finish()
+    {
+        OpenMain(signIn: true);
+        TapButton("Btn_DrawCard");
+        var draw = DrawCardManager._instance!;
+        draw.ShowDrawCardEffect(GameStaticValue.m_AllDrawData!.Values.First(p => p.m_DrawTimes >= 10));
+        Host.RunSeconds(6.5f, Dt);
+        Assert.True(draw.IsShowingDraw);
+        Assert.False(Kriv.m_CreateNameUI!.ActiveSelf);
+
+        var effect = draw._EffectObj!.GetComponent<DrawEffect>()!;
+        effect.OnClickSkipMask();
+        effect.m_DrawResultsManager!.OnClickMask();
+        Frames(2);
+        Assert.False(draw.IsShowingDraw);
+        Assert.True(Kriv.m_CreateNameUI.ActiveSelf);
+    }
+
+    [Fact]
     public void A_stored_name_shows_in_the_lobby_and_the_entry_never_opens()
     {
         Store.SetString("PlayerName", "星落旅人");
