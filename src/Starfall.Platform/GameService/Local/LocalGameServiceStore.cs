@@ -43,11 +43,6 @@ public sealed class LocalGameServiceStore : IDisposable
     public string? SetAsidePath { get; private set; }
 
     /// <summary>
-    /// Opens (or creates) the account in <paramref name="folder"/>. A file with bad content is renamed aside, reported
-    /// and replaced by a new account; any other failure throws <see cref="GameServiceUnavailableException"/> and
-    /// leaves the file untouched.
-    /// </summary>
-    /// <summary>
     /// Loads the SQLite library and compiles its open-and-query path on a background thread, against a database
     /// in memory, so the main scene's first frame does not pay for it when it opens the account. Touches no file.
     /// </summary>
@@ -67,6 +62,11 @@ public sealed class LocalGameServiceStore : IDisposable
         }
     });
 
+    /// <summary>
+    /// Opens (or creates) the account in <paramref name="folder"/>. A file with bad content is renamed aside, reported
+    /// and replaced by a new account; any other failure throws <see cref="GameServiceUnavailableException"/> and
+    /// leaves the file untouched.
+    /// </summary>
     public static LocalGameServiceStore Open(string folder, GameServiceCatalog catalog, DateTimeOffset now)
     {
         string path = System.IO.Path.Combine(folder, FileName);
