@@ -91,8 +91,9 @@ public class DrawTapBenchmarks
 /// <summary>
 /// The draw animation as a moving screen: one frame of the main scene while the card flies, turns, glows and
 /// sparkles (one card of every rank in turn), the draw pass included, beside the same draw screen standing still.
-/// Targets ≤ 1 ms and 0 B a frame. The still screen's few bytes a frame are the game's timed work (income, the
-/// 60-second save) spread over the millions of frames measured; the animation adds nothing to them.
+/// Targets ≤ 1 ms and 0 B a frame. The still screen's few bytes a frame are the game's timed work (income, the ad
+/// strip every 30 seconds, the 60-second save) spread over the millions of frames measured; the animation adds
+/// nothing to them.
 /// </summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "BenchmarkDotNet disposes through [GlobalCleanup], not IDisposable")]
 [MemoryDiagnoser]

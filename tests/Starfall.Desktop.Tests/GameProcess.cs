@@ -51,8 +51,10 @@ public static class GameProcess
         return result;
     }
 
+    // xvfb-run also exits 5, hiding the game's own exit code, when it fails to remove its temporary folder.
     static bool LostDisplayRace(Result r) =>
-        r.ExitCode == 3 || (r.ExitCode != 0 && (r.Output + r.Error).Contains("Failed to open display", StringComparison.Ordinal));
+        r.ExitCode == 3 || (r.ExitCode != 0 && (r.Output + r.Error).Contains("Failed to open display", StringComparison.Ordinal))
+        || (r.ExitCode == 5 && r.Error.Contains("problem while cleaning up temporary directory", StringComparison.Ordinal));
 
     /// <summary>Runs the game with a changed environment and no display wrapper.</summary>
     public static Result RunGameWithEnvironment(Dictionary<string, string?> env, params string[] args) =>

@@ -1,3 +1,4 @@
+using Starfall.Tests.Shared;
 using System.Diagnostics;
 using Starfall.Platform.ReportWorker;
 
@@ -59,35 +60,8 @@ public sealed class KillTests : IDisposable
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Starfall.Platform.ReportWorker.dll"));
         start.ArgumentList.Add(_folder.Path);
 
-        using var process = Process.Start(start)!;
-        var lines = new List<string>();
-        using var started = new ManualResetEventSlim();
-        var reader = new Thread(() =>
-        {
-            while (process.StandardOutput.ReadLine() is { } line)
-            {
-                lock (lines) lines.Add(line);
-                started.Set();
-            }
-            started.Set();
-        });
-        reader.Start();
-        var errors = process.StandardError.ReadToEndAsync();
-        bool stoppedByItself;
-        try
-        {
-            Assert.True(started.Wait(s_startTimeout), $"round {round}: the worker did not start");
-            Thread.Sleep(delayMs);
-        }
-        finally
-        {
-            stoppedByItself = process.HasExited;
-            if (!stoppedByItself) process.Kill();
-            process.WaitForExit();
-            reader.Join();
-        }
-        Assert.True(lines.Count > 0 && lines[0] == "start", $"round {round}: worker said {string.Join(" | ", lines)} / {errors.Result}");
-        Assert.False(stoppedByItself, $"round {round}: the worker stopped on its own: {errors.Result}");
+        var (lines, errors) = KilledWorker.RunAndKill(start, round, delayMs, s_startTimeout);
+        Assert.True(lines[0] == "start", $"round {round}: worker said {string.Join(" | ", lines)} / {errors}");
         var acks = lines.Where(l => l.StartsWith("ack ")).Select(l => long.Parse(l[4..])).ToList();
         return acks.Count == 0 ? 0 : acks.Max();
     }

@@ -44,8 +44,16 @@ public partial class MoneyUIManager
     {
         // A frame can take it just below zero before the attempt resets it; the corner shows 000 then.
         float shown = MathF.Round(MathF.Max(m_GameTime, 0f), MidpointRounding.AwayFromZero);
-        Gui.Label(Screen.Width - 30, 0, 30, 20, shown.ToString("000", CultureInfo.InvariantCulture));
+        Gui.Label(Screen.Width - 30, 0, 30, 20, CountdownText(shown));
     }
+
+    // Drawn every frame: each whole second's text is formatted once and kept, so the corner allocates nothing.
+    static readonly string?[] s_countdownTexts = new string?[1000];
+
+    static string CountdownText(float shown) =>
+        shown < s_countdownTexts.Length
+            ? s_countdownTexts[(int)shown] ??= shown.ToString("000", CultureInfo.InvariantCulture)
+            : shown.ToString("000", CultureInfo.InvariantCulture);
 
     /// <summary>Called when a sign-in attempt completes: the first one of a run cuts the wait to 5 seconds.</summary>
     public static void LoginSetGetMoneyTime()

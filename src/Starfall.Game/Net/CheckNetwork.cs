@@ -95,7 +95,48 @@ public class CheckNetwork : Behaviour
     }
 
     /// <summary>The machine's state: an interface that is up, not loopback, and holds a default route.</summary>
+    /// <remarks>
+    /// Reading the interfaces costs tens of kilobytes, and the icon asks every 3 seconds; so the last reading is
+    /// kept until the system reports an address, link or route change. Where it cannot report them, every ask reads.
+    /// </remarks>
     public static NetworkReachability? ReadMachineReachability()
+    {
+        if (!WatchMachineChanges() || s_machineChanged)
+        {
+            // Cleared first: a change reported during the reading makes the next ask read again.
+            s_machineChanged = false;
+            s_machineState = ReadMachineNow();
+        }
+        return s_machineState;
+    }
+
+    static volatile bool s_machineChanged = true;
+    static NetworkReachability? s_machineState;
+    static int s_watch; // 0 not tried yet, 1 watching, -1 not available here
+    static readonly object s_watchLock = new();
+
+    static bool WatchMachineChanges()
+    {
+        if (s_watch != 0) return s_watch > 0;
+        lock (s_watchLock)
+        {
+            if (s_watch != 0) return s_watch > 0;
+            try
+            {
+                NetworkChange.NetworkAddressChanged += static (_, _) => s_machineChanged = true;
+                NetworkChange.NetworkAvailabilityChanged += static (_, _) => s_machineChanged = true;
+                s_watch = 1;
+            }
+            catch (Exception e) when (e is NetworkInformationException or PlatformNotSupportedException or InvalidOperationException)
+            {
+                Log.Warning($"network changes not reported here, reading the state on every poll: {e.Message}");
+                s_watch = -1;
+            }
+        }
+        return s_watch > 0;
+    }
+
+    static NetworkReachability? ReadMachineNow()
     {
         try
         {

@@ -37,15 +37,17 @@ public static class UiTheme
     public static readonly Color FighterLeft = Color.FromHex("9fb4ff");
     public static readonly Color FighterRight = Color.FromHex("ffb49f");
 
-    // Panel depths, bottom to top: the backdrop, the level bar, the back button, the card detail window, overlays.
+    // Panel depths, bottom to top: the backdrop, the level bar, the back button, the draw layers, the marquee, the card
+    // detail window, overlays.
     public const int BackdropDepth = 0;
     public const int LevelBarDepth = 1;
     public const int BackButtonDepth = 5;
     /// <summary>The draw animation and, above it, its result window: over the draw screens, under the card detail window.</summary>
     public const int DrawEffectDepth = 6;
     public const int DrawResultsDepth = 7;
-    public const int DetailDepth = 8;
     public const int MarqueeDepth = 10;
+    /// <summary>The card detail window is modal: above the marquee and the radio icon, so its cover dims them too.</summary>
+    public const int DetailDepth = 14;
     public const int LoadingDepth = 40;
     public const int TipDepth = 50;
 

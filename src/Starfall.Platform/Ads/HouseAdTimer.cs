@@ -27,12 +27,27 @@ internal sealed class HouseAdTimer : Behaviour
     {
         if (_due.Count == 0) return;
         double now = GameTime.TimeAsDouble;
-        var ready = _due.Where(d => d.At <= now).ToList();
-        _due.RemoveAll(d => d.At <= now);
-        foreach (var (_, work) in ready)
+        // Plain loops over kept lists: a step waits here most frames, and this runs every frame.
+        int kept = 0;
+        for (int i = 0; i < _due.Count; i++)
         {
-            try { work(); }
-            catch (Exception e) { Log.Error($"house ad step: {e}"); }
+            var step = _due[i];
+            if (step.At <= now) _ready.Add(step.Work);
+            else _due[kept++] = step;
         }
+        if (_ready.Count == 0) return;
+        _due.RemoveRange(kept, _due.Count - kept);
+        // Steps added by these run on a later frame, as before.
+        try
+        {
+            foreach (var work in _ready)
+            {
+                try { work(); }
+                catch (Exception e) { Log.Error($"house ad step: {e}"); }
+            }
+        }
+        finally { _ready.Clear(); }
     }
+
+    readonly List<Action> _ready = [];
 }

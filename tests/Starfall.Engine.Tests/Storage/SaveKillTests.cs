@@ -1,3 +1,4 @@
+using Starfall.Tests.Shared;
 using System.Diagnostics;
 using Starfall.Engine.SaveWorker;
 using Starfall.Engine.Tests.Diagnostics;
@@ -55,37 +56,8 @@ public sealed class SaveKillTests : IDisposable
         start.ArgumentList.Add(_folder.Path);
         start.ArgumentList.Add(ListLength.ToString());
 
-        using var process = Process.Start(start)!;
-        var lines = new List<string>();
-        using var started = new ManualResetEventSlim();
-        var reader = new Thread(() =>
-        {
-            while (process.StandardOutput.ReadLine() is { } line)
-            {
-                lock (lines) lines.Add(line);
-                started.Set();
-            }
-            started.Set();
-        });
-        reader.Start();
-        var errors = process.StandardError.ReadToEndAsync();
-        bool stoppedByItself;
-        try
-        {
-            Assert.True(started.Wait(s_startTimeout), $"round {round}: the worker did not start");
-            Thread.Sleep(delayMs);
-        }
-        finally
-        {
-            stoppedByItself = process.HasExited;
-            if (!stoppedByItself) process.Kill();
-            process.WaitForExit();
-            reader.Join();
-        }
-
-        Assert.True(lines.Count > 0 && lines[0].StartsWith("start "), $"round {round}: worker said {string.Join(" | ", lines)} / {errors.Result}");
+        var (lines, _) = KilledWorker.RunAndKill(start, round, delayMs, s_startTimeout);
         Assert.Equal($"start {expectedStart}", lines[0]);
-        Assert.False(stoppedByItself, $"round {round}: the worker stopped on its own: {errors.Result}");
         return lines.Count == 1 ? expectedStart : int.Parse(lines[^1]);
     }
 
