@@ -105,7 +105,10 @@ public static class DesktopApp
         if (folderInUse) sceneIndex = Starfall.Game.SceneIndex.FolderInUse;
 
         // The main scene's first build would otherwise compile most of the game inside one frame of start-up.
-        _ = CodeWarmUp.Start(typeof(Starfall.Game.StarfallGame).Assembly, typeof(GameHost).Assembly);
+        _ = CodeWarmUp.Start(typeof(Starfall.Game.StarfallGame).Assembly, typeof(GameHost).Assembly,
+            typeof(Starfall.Platform.LocalGameServiceStore).Assembly);
+        // Likewise the first open of the local game service account, in the main scene's first frame.
+        if (!folderInUse) _ = Starfall.Platform.LocalGameServiceStore.WarmUp();
 
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
         // Without a window any further raylib call crashes, CloseWindow included: stop here.

@@ -43,6 +43,26 @@ public sealed class LocalGameServiceStore : IDisposable
     public string? SetAsidePath { get; private set; }
 
     /// <summary>
+    /// Loads the SQLite library and compiles its open-and-query path on a background thread, against a database
+    /// in memory, so the main scene's first frame does not pay for it when it opens the account. Touches no file.
+    /// </summary>
+    public static Task WarmUp() => Task.Run(() =>
+    {
+        try
+        {
+            using var db = new SqliteConnection("Data Source=:memory:;Pooling=False");
+            db.Open();
+            Scalar(db, "PRAGMA journal_mode=WAL");
+            Exec(db, "CREATE TABLE warm(key TEXT PRIMARY KEY, value INTEGER)");
+            Scalar(db, "SELECT count(*) FROM warm");
+        }
+        catch (Exception e) when (e is SqliteException or DllNotFoundException or TypeInitializationException)
+        {
+            // The real open reports the problem, if there is one.
+        }
+    });
+
+    /// <summary>
     /// Opens (or creates) the account in <paramref name="folder"/>. A file with bad content is renamed aside, reported
     /// and replaced by a new account; any other failure throws <see cref="GameServiceUnavailableException"/> and
     /// leaves the file untouched.
