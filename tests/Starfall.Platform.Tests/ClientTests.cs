@@ -7,6 +7,46 @@ namespace Starfall.Platform.Tests;
 public sealed class ClientTests : ServiceTest
 {
     [Fact]
+    public void An_account_opened_ahead_takes_its_seeds_when_asked_and_answers_as_usual()
+    {
+        int seed = 4;
+        var catalog = new GameServiceCatalog([new AchievementDefinition("D", "daily", "", 30, () => seed)], [], []);
+        using var client = new LocalGameServiceClient(Folder.Path, catalog);
+        client.BeginOpen();
+        seed = 9;   // a change after the open began is not taken
+        bool? signedIn = null;
+        client.Authenticate(ok => signedIn = ok);
+        Frames(1);
+        Assert.True(signedIn);
+        Assert.Equal(4, client.Store!.Achievements()[0].CurrentSteps);
+    }
+
+    [Fact]
+    public void An_account_opened_ahead_but_never_used_is_closed_with_the_client()
+    {
+        var client = NewClient();
+        client.BeginOpen();
+        client.Dispose();
+        // Closed whole: the file opens again at once with its tables.
+        using var again = LocalGameServiceStore.Open(Folder.Path, KillCatalog.Catalog, Start);
+        Assert.NotEmpty(again.Achievements());
+    }
+
+    [Fact]
+    public void An_unopenable_account_opened_ahead_fails_sign_in_as_before()
+    {
+        Directory.CreateDirectory(Folder.Db);
+        var client = NewClient();
+        client.BeginOpen();
+        bool? signedIn = null;
+        client.Authenticate(ok => signedIn = ok);
+        Frames(1);
+        Assert.False(signedIn);
+        Assert.False(client.IsAvailable);
+        client.Dispose();
+    }
+
+    [Fact]
     public void Answers_come_on_a_later_frame_in_call_order()
     {
         SignIn();

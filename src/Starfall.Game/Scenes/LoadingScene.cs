@@ -1,3 +1,4 @@
+using Starfall.Platform;
 using Starfall.Engine;
 using Starfall.Engine.Rendering;
 using Starfall.Engine.Ui;
@@ -25,6 +26,9 @@ public static class LoadingScene
         loader.AddComponent<LoadingProgress>()._bar = bar;
         // After the loader, so it sees the card table in the frame that reads it.
         loader.AddComponent<SavedCardsPreparation>();
+        // The save is final by now (the title's restore choice is behind us): open the game-service account on a
+        // worker, so the lobby's first frame does not create its database on the main thread.
+        (StarfallGame.GameServiceClient as LocalGameServiceClient)?.BeginOpen();
     }
 }
 

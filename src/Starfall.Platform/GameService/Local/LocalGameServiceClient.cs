@@ -60,13 +60,39 @@ public sealed class LocalGameServiceClient : IGameServiceClient, IDisposable
         _opened = true;
         try
         {
-            _store = LocalGameServiceStore.Open(_folder, _catalog, Now());
+            var opening = _opening;
+            _opening = null;
+            _store = opening is not null ? opening.GetAwaiter().GetResult() : LocalGameServiceStore.Open(_folder, _catalog, Now());
             _worker = new Thread(Work) { IsBackground = true, Name = "game service" };
             _worker.Start();
         }
         catch (GameServiceUnavailableException) { _store = null; }
         return _store;
     }
+
+    Task<LocalGameServiceStore>? _opening;
+
+    /// <summary>
+    /// Starts opening the account on a worker, so the first call of the run does not pay for the file work on the
+    /// main thread. A new account's seeds are read here, on the caller's thread, so call it once the save is final.
+    /// </summary>
+    public void BeginOpen()
+    {
+        if (_opened || _disposed || _opening is not null) return;
+        var catalog = WithSeedsRead(_catalog);
+        var now = Now();
+        _opening = Task.Run(() => LocalGameServiceStore.Open(_folder, catalog, now));
+    }
+
+    static GameServiceCatalog WithSeedsRead(GameServiceCatalog catalog)
+    {
+        var achievements = catalog.Achievements
+            .Select(a => a.Seed is { } seed ? a with { Seed = Constant(seed()) } : a)
+            .ToArray();
+        return new GameServiceCatalog(achievements, catalog.Events, catalog.Leaderboards);
+    }
+
+    static Func<int> Constant(int value) => () => value;
 
     static DateTimeOffset Now() => (GameHost.Current?.TimeProvider ?? TimeProvider.System).GetUtcNow();
     static long NowMs() => Now().ToUnixTimeMilliseconds();
@@ -238,6 +264,12 @@ public sealed class LocalGameServiceClient : IGameServiceClient, IDisposable
         _disposed = true;
         _work.CompleteAdding();
         _worker?.Join(TimeSpan.FromSeconds(30));
+        // An account opened ahead but never used still holds its file.
+        if (_opening is { } opening)
+        {
+            try { opening.GetAwaiter().GetResult().Dispose(); }
+            catch (GameServiceUnavailableException) { }
+        }
         _store?.Dispose();
         _work.Dispose();
     }
