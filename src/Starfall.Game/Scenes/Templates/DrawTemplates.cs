@@ -36,22 +36,8 @@ public static class DrawTemplates
         return cell;
     }
 
-    static NewGridScrollView Grid(Component parent, string name, float w, float h, int depth, Func<Component, Component> cell)
-    {
-        var panel = UiBuild.Panel(parent, name, depth);
-        panel.SetClipRegion(0, 0, w, h, PanelClipping.SoftClip);
-        panel.ClipSoftness = Vector2.Zero;
-        var grid = panel.GameObject.AddComponent<NewGridScrollView>();
-        grid.Movement = ScrollMovement.Vertical;
-        grid.cellWidth = w;
-        grid.cellHeight = StepY;
-        grid.maxPerLine = 1;
-        var template = cell(grid).GameObject;
-        template.SetActive(false);
-        grid.templateObject = template;
-        grid.Reposition(null);
-        return grid;
-    }
+    static NewGridScrollView Grid(Component parent, string name, float w, float h, int depth, Func<Component, Component> cell) =>
+        CardGrids.Clipped(parent, name, w, h, depth, w, StepY, 1, grid => cell(grid).GameObject);
 
     static GameObject Build()
     {
