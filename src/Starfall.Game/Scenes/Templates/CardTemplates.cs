@@ -24,12 +24,16 @@ public static class CardTemplates
     /// cell's tap. Grids use it as their cell template. The handler must be a method of the cell itself, so a
     /// copy of the cell calls its own.
     /// </summary>
-    public static T NewCell<T>(Component parent, string name, Func<T, Action> onClick) where T : Behaviour, new()
+    public static T NewCell<T>(Component parent, string name, Func<T, Action> onClick) where T : Behaviour, new() =>
+        NewCell(parent, name, new Vector2(CellWidth, CellHeight), onClick);
+
+    /// <summary>A cell object of any size; without <paramref name="onClick"/> it has no button and only shows.</summary>
+    public static T NewCell<T>(Component parent, string name, Vector2 size, Func<T, Action>? onClick) where T : Behaviour, new()
     {
         var go = UiBuild.Node(parent, name);
         var cell = go.AddComponent<T>();
-        go.AddComponent<BoxCollider>().Size = new Vector2(CellWidth, CellHeight);
-        go.AddComponent<Button>().OnClick.Add(onClick(cell));
+        go.AddComponent<BoxCollider>().Size = size;
+        if (onClick is not null) go.AddComponent<Button>().OnClick.Add(onClick(cell));
         return cell;
     }
 
