@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using Starfall.Engine;
 
 namespace Starfall.Game;
@@ -70,14 +69,7 @@ public static class FurnaceLocks
 
     static void Save()
     {
-        var ids = Locked.ToArray();
-        Array.Sort(ids);
-        var text = new StringBuilder();
-        foreach (int id in ids)
-        {
-            if (text.Length > 0) text.Append(',');
-            text.Append(id.ToString(CultureInfo.InvariantCulture));
-        }
-        Prefs.SetString(SaveKey, text.ToString());
+        var ids = Locked.Order().Select(id => id.ToString(CultureInfo.InvariantCulture));
+        Prefs.SetString(SaveKey, string.Join(',', ids));
     }
 }

@@ -41,13 +41,7 @@ public partial class FurnaceManager
     public void OnSelectionToggled()
     {
         RefreshPreview();
-        m_FurnaceGrid?.UpdateContent(SetGridCellForUpdate);
-    }
-
-    void SetGridCellForUpdate(Transform obj, int index)
-    {
-        var list = GameStaticValue.m_WarehouseList;
-        if (list is not null && index >= 0 && index < list.Length) SetCell(obj, list[index]);
+        m_FurnaceGrid?.UpdateContent(SetGridCell);
     }
 
     void RefreshPreview()

@@ -26,11 +26,7 @@ public static class DrawScreen
         if (Manager() is { } manager)
         {
             manager.m_DrawGrid = grid;
-            manager.m_DrawGridSetter = static (obj, i) =>
-            {
-                var pools = GameStaticValue.m_PlayerDrawData;
-                if (i >= 0 && i < pools.Count) obj.GameObject.GetComponent<DrawHandler>()?.SetItem(pools[i]);
-            };
+            manager.m_DrawGridSetter = PoolSetter<DrawHandler>(static () => GameStaticValue.m_PlayerDrawData);
         }
         return new Built(panel, money, content);
     }
@@ -49,14 +45,17 @@ public static class DrawScreen
         if (Manager() is { } manager)
         {
             manager.m_DrawListGrid = grid;
-            manager.m_DrawListGridSetter = static (obj, i) =>
-            {
-                var pools = GameStaticValue.m_DrawListData;
-                if (i >= 0 && i < pools.Count) obj.GameObject.GetComponent<DrawListHandler>()?.SetItem(pools[i]);
-            };
+            manager.m_DrawListGridSetter = PoolSetter<DrawListHandler>(static () => GameStaticValue.m_DrawListData);
         }
         return panel;
     }
+
+    // The list is read at each fill, not captured: a refresh replaces it.
+    static NewGridScrollView.OnItemUpdate PoolSetter<T>(Func<List<DrawData>> pools) where T : PoolCell<T> => (obj, i) =>
+    {
+        var list = pools();
+        if (i >= 0 && i < list.Count) obj.GameObject.GetComponent<T>()?.SetItem(list[i]);
+    };
 
     public const float CardWidth = 320, CardHeight = 430;
 

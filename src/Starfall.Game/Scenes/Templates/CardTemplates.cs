@@ -24,12 +24,16 @@ public static class CardTemplates
     /// cell's tap. Grids use it as their cell template. The handler must be a method of the cell itself, so a
     /// copy of the cell calls its own.
     /// </summary>
-    public static T NewCell<T>(Component parent, string name, Func<T, Action> onClick) where T : Behaviour, new()
+    public static T NewCell<T>(Component parent, string name, Func<T, Action> onClick) where T : Behaviour, new() =>
+        NewCell(parent, name, new Vector2(CellWidth, CellHeight), onClick);
+
+    /// <summary>A cell object of any size; without <paramref name="onClick"/> it has no button and only shows.</summary>
+    public static T NewCell<T>(Component parent, string name, Vector2 size, Func<T, Action>? onClick) where T : Behaviour, new()
     {
         var go = UiBuild.Node(parent, name);
         var cell = go.AddComponent<T>();
-        go.AddComponent<BoxCollider>().Size = new Vector2(CellWidth, CellHeight);
-        go.AddComponent<Button>().OnClick.Add(onClick(cell));
+        go.AddComponent<BoxCollider>().Size = size;
+        if (onClick is not null) go.AddComponent<Button>().OnClick.Add(onClick(cell));
         return cell;
     }
 
@@ -99,24 +103,32 @@ public static class CardGrids
     /// <summary>A card grid whose cell template <paramref name="cell"/> makes under the grid.</summary>
     public static NewGridScrollView Build(Component parent, string name, float w, float h, int depth, Func<Component, GameObject> cell)
     {
+        var grid = Clipped(parent, name, w, h, depth, StepX, StepY, (int)(w / StepX), cell);
+        // Under the grid's panel, so cells still take their taps: a drag that starts between cards scrolls too.
+        var drag = UiBuild.Node(parent, name + "Drag");
+        drag.AddComponent<BoxCollider>().Size = new Vector2(w, h);
+        drag.AddComponent<DragScrollView>().ScrollView = grid;
+        return grid;
+    }
+
+    /// <summary>A clipped vertical grid of w × h, <paramref name="perLine"/> cells of cellW × cellH a row, made from <paramref name="cell"/>.</summary>
+    public static NewGridScrollView Clipped(Component parent, string name, float w, float h, int depth, float cellW, float cellH, int perLine,
+        Func<Component, GameObject> cell)
+    {
         var panel = UiBuild.Panel(parent, name, depth);
         panel.SetClipRegion(0, 0, w, h, PanelClipping.SoftClip);
         // Hard edges: a soft clip fades each widget by its centre, so a card half out would lose its mask but keep its stars.
         panel.ClipSoftness = Vector2.Zero;
         var grid = panel.GameObject.AddComponent<NewGridScrollView>();
         grid.Movement = ScrollMovement.Vertical;
-        grid.cellWidth = StepX;
-        grid.cellHeight = StepY;
-        grid.maxPerLine = (int)(w / StepX);
+        grid.cellWidth = cellW;
+        grid.cellHeight = cellH;
+        grid.maxPerLine = perLine;
         // The cell template sits under the grid, hidden; the grid makes its cells from it.
         var template = cell(grid);
         template.SetActive(false);
         grid.templateObject = template;
         grid.Reposition(null);
-        // Under the grid's panel, so cells still take their taps: a drag that starts between cards scrolls too.
-        var drag = UiBuild.Node(parent, name + "Drag");
-        drag.AddComponent<BoxCollider>().Size = new Vector2(w, h);
-        drag.AddComponent<DragScrollView>().ScrollView = grid;
         return grid;
     }
 }

@@ -26,32 +26,11 @@ public static class DrawTemplates
         Grid(parent, name, w, h, depth, grid => NewCell<DrawListHandler>(grid, "PoolListCell", null));
 
     /// <summary>A pool cell object: the component and a tap area the size of the cell (drags scroll the grid through it).</summary>
-    public static T NewCell<T>(Component parent, string name, Func<T, Action>? onClick) where T : Behaviour, new()
-    {
-        var go = UiBuild.Node(parent, name);
-        var cell = go.AddComponent<T>();
-        go.AddComponent<BoxCollider>().Size = new Vector2(CellWidth, CellHeight);
-        // The cell's own method, so each grid copy answers for itself.
-        if (onClick is not null) go.AddComponent<Button>().OnClick.Add(onClick(cell));
-        return cell;
-    }
+    public static T NewCell<T>(Component parent, string name, Func<T, Action>? onClick) where T : Behaviour, new() =>
+        CardTemplates.NewCell(parent, name, new Vector2(CellWidth, CellHeight), onClick);
 
-    static NewGridScrollView Grid(Component parent, string name, float w, float h, int depth, Func<Component, Component> cell)
-    {
-        var panel = UiBuild.Panel(parent, name, depth);
-        panel.SetClipRegion(0, 0, w, h, PanelClipping.SoftClip);
-        panel.ClipSoftness = Vector2.Zero;
-        var grid = panel.GameObject.AddComponent<NewGridScrollView>();
-        grid.Movement = ScrollMovement.Vertical;
-        grid.cellWidth = w;
-        grid.cellHeight = StepY;
-        grid.maxPerLine = 1;
-        var template = cell(grid).GameObject;
-        template.SetActive(false);
-        grid.templateObject = template;
-        grid.Reposition(null);
-        return grid;
-    }
+    static NewGridScrollView Grid(Component parent, string name, float w, float h, int depth, Func<Component, Component> cell) =>
+        CardGrids.Clipped(parent, name, w, h, depth, w, StepY, 1, grid => cell(grid).GameObject);
 
     static GameObject Build()
     {
