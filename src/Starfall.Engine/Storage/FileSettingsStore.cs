@@ -285,10 +285,14 @@ public sealed class FileSettingsStore : ISettingsStore, ISaveStatus, IFlushable,
     static FileState ReadFile(string path, out Dictionary<string, SettingValue>? values, out string problem) =>
         ReadFile(path, out values, out problem, out _);
 
-    static FileState ReadFile(string path, out Dictionary<string, SettingValue>? values, out string problem, out SaveReadFailure failure)
+    static FileState ReadFile(string path, out Dictionary<string, SettingValue>? values, out string problem, out SaveReadFailure failure) =>
+        ReadFile(path, out values, out problem, out failure, out _);
+
+    /// <summary>As above, also handing back the bytes read, so a damaged file need not be read a second time.</summary>
+    static FileState ReadFile(string path, out Dictionary<string, SettingValue>? values, out string problem, out SaveReadFailure failure, out byte[] bytes)
     {
         values = null;
-        switch (SaveFileAccess.TryRead(path, out var bytes, out problem, out failure))
+        switch (SaveFileAccess.TryRead(path, out bytes, out problem, out failure))
         {
             case SaveReadKind.Missing: return FileState.Missing;
             case SaveReadKind.Unreadable: return FileState.Unreadable;
@@ -367,13 +371,12 @@ public sealed class FileSettingsStore : ISettingsStore, ISaveStatus, IFlushable,
             else if (name.StartsWith(FileName + ReplacedMarker, StringComparison.Ordinal)) kind = SaveCandidateKind.Replaced;
             else continue;
             var path = Path.Combine(FolderPath, name);
-            var state = ReadFile(path, out var values, out var problem);
+            var state = ReadFile(path, out var values, out var problem, out _, out var bytes);
             DateTime written;
             try { written = File.GetLastWriteTimeUtc(path); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { written = DateTime.MinValue; }
             Dictionary<string, SettingValue>? salvaged = null;
-            if (state == FileState.Bad && SaveFileAccess.TryRead(path, out var bytes, out _) == SaveReadKind.Read)
-                salvaged = SettingsFileFormat.TryDecodeDamaged(bytes);
+            if (state == FileState.Bad) salvaged = SettingsFileFormat.TryDecodeDamaged(bytes);
             list.Add(new SaveCandidate(path, kind, written, state == FileState.Good ? values : null, problem, salvaged));
         }
         list.Sort((a, b) => b.WrittenUtc.CompareTo(a.WrittenUtc));

@@ -47,22 +47,24 @@ public sealed class SaveCandidate
     /// <summary>Why it cannot be used, when it is not readable.</summary>
     public string Problem { get; }
 
-    public int GetInt(string key, int defaultValue = 0) =>
-        _values is not null && _values.TryGetValue(key, out var v) && !v.IsString ? v.Int : defaultValue;
+    public int GetInt(string key, int defaultValue = 0) => IntIn(_values, key, defaultValue);
 
-    public string GetString(string key, string defaultValue = "") =>
-        _values is not null && _values.TryGetValue(key, out var v) && v.IsString ? v.Text! : defaultValue;
+    public string GetString(string key, string defaultValue = "") => StringIn(_values, key, defaultValue);
 
     public bool HasKey(string key) => _values?.ContainsKey(key) == true;
 
     /// <summary>Whether part of a damaged file could still be read, to show what it held (it cannot be restored).</summary>
     public bool Salvaged => _values is null && _salvaged is not null;
 
-    public int GetSalvagedInt(string key, int defaultValue = 0) =>
-        _salvaged is not null && _salvaged.TryGetValue(key, out var v) && !v.IsString ? v.Int : defaultValue;
+    public int GetSalvagedInt(string key, int defaultValue = 0) => IntIn(_salvaged, key, defaultValue);
 
-    public string GetSalvagedString(string key, string defaultValue = "") =>
-        _salvaged is not null && _salvaged.TryGetValue(key, out var v) && v.IsString ? v.Text! : defaultValue;
+    public string GetSalvagedString(string key, string defaultValue = "") => StringIn(_salvaged, key, defaultValue);
+
+    static int IntIn(IReadOnlyDictionary<string, SettingValue>? values, string key, int defaultValue) =>
+        values is not null && values.TryGetValue(key, out var v) && !v.IsString ? v.Int : defaultValue;
+
+    static string StringIn(IReadOnlyDictionary<string, SettingValue>? values, string key, string defaultValue) =>
+        values is not null && values.TryGetValue(key, out var v) && v.IsString ? v.Text! : defaultValue;
 
     internal IReadOnlyDictionary<string, SettingValue>? Values => _values;
 }

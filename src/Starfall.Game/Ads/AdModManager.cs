@@ -80,13 +80,10 @@ public class AdModManager : Behaviour
     public void WaitToSend()
     {
         int v = GameStaticValue.m_PlayerDrawLV;
-        (m_AddG, m_AddD) = AdPayout.Grant(6 * v + 210, 16 * v + 320, v / 4 + 5, v / 3 + 19);
-        AdEvents.Report(4);
-        Invoke(nameof(showText), 1.5f);
-        CallEventsAddAD();
+        (m_AddG, m_AddD) = AdPayout.Reward(this, AdEvents.Report, 4, nameof(showText), 6 * v + 210, 16 * v + 320, v / 4 + 5, v / 3 + 19);
     }
 
-    public void CallEventsAddAD() => AdEvents.Report(6);
+    public void CallEventsAddAD() => AdEvents.Report(AdPayout.RewardEvent);
 
     public void showText()
     {

@@ -85,13 +85,10 @@ public class AdRewardManager : Behaviour
     public void AdReward()
     {
         int v = GameStaticValue.m_PlayerDrawLV;
-        (m_AddG, m_AddD) = AdPayout.Grant(11 * v + 460, 23 * v + 740, v / 3 + 11, v / 2 + 31);
-        AdEvents.Report(4);
-        Invoke(nameof(showText), 1.5f);
-        CallEventsAddAD();
+        (m_AddG, m_AddD) = AdPayout.Reward(this, AdEvents.Report, 4, nameof(showText), 11 * v + 460, 23 * v + 740, v / 3 + 11, v / 2 + 31);
     }
 
-    public void CallEventsAddAD() => AdEvents.Report(6);
+    public void CallEventsAddAD() => AdEvents.Report(AdPayout.RewardEvent);
 
     public void showText() =>
         TipManager.SetTipMessage($"繁星點點，忽閃即逝，天上降下了\n[d0d000]{m_AddG}金幣[-]與[9999ff]{m_AddD}鑽石[-]", false);

@@ -43,4 +43,20 @@ internal static class AdPayout
         GameStaticValue.AddDiamond(d);
         return (g, d);
     }
+
+    /// <summary>The ad-reward event, reported after every paid ad.</summary>
+    public const int RewardEvent = 6;
+
+    /// <summary>
+    /// A whole ad reward: pays it, reports <paramref name="ev"/> and then <see cref="RewardEvent"/> through
+    /// <paramref name="report"/>, and calls <paramref name="owner"/>'s <paramref name="tip"/> method 1.5 s later.
+    /// </summary>
+    public static (int Gold, int Diamond) Reward(Behaviour owner, Action<int> report, int ev, string tip, int gMin, int gMax, int dMin, int dMax)
+    {
+        var paid = Grant(gMin, gMax, dMin, dMax);
+        report(ev);
+        owner.Invoke(tip, 1.5f);
+        report(RewardEvent);
+        return paid;
+    }
 }

@@ -70,14 +70,11 @@ public class AndroidAdsManager : Behaviour
 
     void Pay(int gMin, int gMax, int dMin, int dMax, int ev, string callType, string tip)
     {
-        (m_AddG, m_AddD) = AdPayout.Grant(gMin, gMax, dMin, dMax);
-        AdEvents.SendDirect(ev);
+        (m_AddG, m_AddD) = AdPayout.Reward(this, AdEvents.SendDirect, ev, tip, gMin, gMax, dMin, dMax);
         m_CallType = callType;
-        Invoke(tip, 1.5f);
-        CallEventsAddAD();
     }
 
-    public void CallEventsAddAD() => AdEvents.SendDirect(6);
+    public void CallEventsAddAD() => AdEvents.SendDirect(AdPayout.RewardEvent);
 
     public void showTextEnd() =>
         TipManager.SetTipMessage($"繁星點點，天上降下了\n[d0d000]{m_AddG}金幣[-]與[9999ff]{m_AddD}鑽石[-]", false);

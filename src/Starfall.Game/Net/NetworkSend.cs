@@ -69,9 +69,7 @@ public class NetworkSend : Behaviour
 
     public IEnumerator IPostData()
     {
-        var headers = new Dictionary<string, string> { [HeaderName] = HeaderValue };
-        var body = Encoding.UTF8.GetBytes(Settings.FormBody());
-        var request = WebRequest.Post(Settings.Address("/test2.php"), body, headers, _cancel.Token);
+        var request = PostStandard("/test2.php");
         yield return request;
         if (LogError(request)) yield return null;
         TipManager.SetLogMessage(Settings.Redact(request.Text));

@@ -25,12 +25,7 @@ public partial class GooglePlayGameKriv
     /// </summary>
     public void SetCheckPlayerAchievement(int num)
     {
-        string id = GameStaticValue.GetAchievementRealKey(ConsistencyAchievement);
-        Client.IncrementAchievement(id, num, _ => Client.LoadAchievements(list =>
-        {
-            OnLoadAchi(list);
-            if (GetAchievement(id) is { } record) PlayerSaveDataManager.WriteCheck(record.currentSteps);
-        }));
+        IncrementConsistency(num, static record => PlayerSaveDataManager.WriteCheck(record.currentSteps));
         GameStaticValue.m_CheckPlayerLogin = true;
     }
 
@@ -38,19 +33,26 @@ public partial class GooglePlayGameKriv
     /// The periodic re-check: adds one step, reloads the list, then compares the counter with the local copy. A copy
     /// that is neither equal nor one step behind is reported as event 15; the copy follows the counter.
     /// </summary>
-    public void SetAndCheckPlayerAchievement()
+    public void SetAndCheckPlayerAchievement() => IncrementConsistency(1, record =>
+    {
+        int steps = record.currentSteps;
+        int check = PlayerSaveDataManager.ReadCheck();
+        if (steps == check || steps == check + 1) GameStaticValue.m_CheckPlayerLogin = true;
+        else CallAddGoogleSomethingTimes(15, 1);
+        PlayerSaveDataManager.WriteCheck(steps);
+    });
+
+    /// <summary>
+    /// Adds steps to the consistency counter; once the service answers, successful or not, reloads the list and hands
+    /// the counter as the service now holds it to <paramref name="then"/>. A list without the counter calls nothing.
+    /// </summary>
+    void IncrementConsistency(int steps, Action<AchievementRecord> then)
     {
         string id = GameStaticValue.GetAchievementRealKey(ConsistencyAchievement);
-        Client.IncrementAchievement(id, 1, _ => Client.LoadAchievements(list =>
+        Client.IncrementAchievement(id, steps, _ => Client.LoadAchievements(list =>
         {
             OnLoadAchi(list);
-            var record = GetAchievement(id);
-            if (record is null) return;
-            int steps = record.currentSteps;
-            int check = PlayerSaveDataManager.ReadCheck();
-            if (steps == check || steps == check + 1) GameStaticValue.m_CheckPlayerLogin = true;
-            else CallAddGoogleSomethingTimes(15, 1);
-            PlayerSaveDataManager.WriteCheck(steps);
+            if (GetAchievement(id) is { } record) then(record);
         }));
     }
 

@@ -16,7 +16,9 @@ public partial class GooglePlayGameKriv
     public void OnClickShowLeaderBtn()
     {
         var state = GameStaticValue._instance;
-        LogMessage("collection count: " + (state?.GetIllustrationsScore() ?? 0).ToString(CultureInfo.InvariantCulture));
+        // Read once: each read walks the whole catalogue.
+        int collected = state?.GetIllustrationsScore() ?? 0;
+        LogMessage("collection count: " + collected.ToString(CultureInfo.InvariantCulture));
         if (m_isWaitGoogleToGetLeader)
         {
             if (m_GetLeaderTime < GameTime.Time) m_isWaitGoogleToGetLeader = false;
@@ -42,7 +44,6 @@ public partial class GooglePlayGameKriv
         Client.ReportScore(card, GameServiceIds.CardScoreLeaderboard, _ => TipManager.SetTipMessage(LeaderPostedTip, false));
         int draws = state?.GetDrawTimesScore() ?? 0;
         if (draws > 1) Client.ReportScore(draws, GameServiceIds.DrawCountLeaderboard, static _ => { });
-        int collected = state?.GetIllustrationsScore() ?? 0;
         if (collected > 5) Client.ReportScore(collected, GameServiceIds.CollectionLeaderboard, static _ => { });
         m_isWaitGoogleToGetLeader = true;
         m_GetLeaderTime = GameTime.Time + LeaderRest;

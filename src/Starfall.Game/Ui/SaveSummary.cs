@@ -35,11 +35,23 @@ public readonly record struct SaveSummary(int Gold, int Diamonds, int Cards, int
         return totals.Count;
     }
 
+    // The restore list summarises every save it shows: the table is parsed once per loaded asset, not per summary.
+    static TextAsset? s_totalsAsset;
+    static List<int> s_totals = [];
+
+    [StaticReset]
+    internal static void ResetStatics()
+    {
+        s_totalsAsset = null;
+        s_totals = [];
+    }
+
     static List<int> ExperienceTotals()
     {
-        var totals = new List<int>();
         var asset = GameHost.Current is null ? null : Resources.LoadText(DataManager.TableFolder + "DrawExpData");
-        if (asset is null) return totals;
+        if (asset is null) return [];
+        if (ReferenceEquals(asset, s_totalsAsset)) return s_totals;
+        var totals = new List<int>();
         var byLevel = new SortedDictionary<int, int>();
         foreach (var (_, fields) in TableText.Rows(asset.Text))
         {
@@ -48,6 +60,8 @@ public readonly record struct SaveSummary(int Gold, int Diamonds, int Cards, int
                 byLevel[lv] = total;
         }
         for (int k = 0; byLevel.TryGetValue(k, out int t); k++) totals.Add(t);
+        s_totalsAsset = asset;
+        s_totals = totals;
         return totals;
     }
 

@@ -211,8 +211,9 @@ public sealed class LocalGameServiceStore : IDisposable
 
     static string SetAside(string path, DateTimeOffset now, Exception why)
     {
-        string aside = path + SetAsideMarker + now.UtcDateTime.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        for (int n = 2; File.Exists(aside); n++) aside = path + SetAsideMarker + now.UtcDateTime.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + "-" + n;
+        string stem = path + SetAsideMarker + now.UtcDateTime.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string aside = stem;
+        for (int n = 2; File.Exists(aside); n++) aside = stem + "-" + n;
         try
         {
             File.Move(path, aside);
