@@ -17,11 +17,30 @@ namespace Starfall.Bench;
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "BenchmarkDotNet disposes through [GlobalCleanup], not IDisposable")]
 [MemoryDiagnoser]
 [InProcess]
-public class DesktopFrameBenchmarks
+public class DesktopFrameBenchmarks : RendererFrameBenchmark
 {
     static readonly string[] Texts = ["抽卡十次", "背包已滿", "圖鑑收集", "熔爐合成", "每日登入獎勵", "金幣不足", "星級提升", "排行榜"];
     static readonly string[] SpriteNames = ["card_frame", "button", "panel_frame", "card_back", "icon_jewel", "star_on", "progress_fill"];
 
+    private protected override void Draw(RaylibRenderer r, float t)
+    {
+        for (int i = 0; i < 300; i++)
+        {
+            float x = (i % 15) * 48 + 4 + MathF.Sin(t + i) * 3;
+            r.DrawSprite(new SpriteDraw(SpriteNames[i % SpriteNames.Length], new RectF(x, (i / 15) * 62 + 8, 44, 56),
+                new Color(0.8f, 0.9f, 1f, 0.85f), (SpriteKind)(i % 3), 0.5f + 0.5f * MathF.Sin(t + i), FillDirection.Vertical));
+        }
+        for (int i = 0; i < 100; i++)
+            r.DrawText(new TextRun(Texts[i % Texts.Length], (i % 4) * 180 + 6, (i / 4) * 50 + 10, 20 + (i % 5) * 6, Color.White));
+    }
+}
+
+/// <summary>
+/// One frame on the start-up renderer in a hidden window, warmed up first; a subclass says what the frame draws.
+/// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "BenchmarkDotNet disposes through [GlobalCleanup], not IDisposable")]
+public abstract class RendererFrameBenchmark
+{
     GameHost? _host;
     RaylibRenderer? _renderer;
     int _frame;
@@ -30,7 +49,8 @@ public class DesktopFrameBenchmarks
     public void Setup()
     {
         (_host, _renderer) = DesktopBench.OpenRenderer();
-        for (int i = 0; i < 5; i++) Frame();   // first sight of every glyph and sprite
+        Prepare();
+        for (int i = 0; i < 5; i++) Frame();   // first sight of every page, sprite and glyph
     }
 
     [GlobalCleanup]
@@ -44,17 +64,16 @@ public class DesktopFrameBenchmarks
         float t = _frame++ * (1f / 60f);
         Raylib.BeginDrawing();
         r.BeginFrame(720, 1280, new Color(0.05f, 0.05f, 0.1f));
-        for (int i = 0; i < 300; i++)
-        {
-            float x = (i % 15) * 48 + 4 + MathF.Sin(t + i) * 3;
-            r.DrawSprite(new SpriteDraw(SpriteNames[i % SpriteNames.Length], new RectF(x, (i / 15) * 62 + 8, 44, 56),
-                new Color(0.8f, 0.9f, 1f, 0.85f), (SpriteKind)(i % 3), 0.5f + 0.5f * MathF.Sin(t + i), FillDirection.Vertical));
-        }
-        for (int i = 0; i < 100; i++)
-            r.DrawText(new TextRun(Texts[i % Texts.Length], (i % 4) * 180 + 6, (i / 4) * 50 + 10, 20 + (i % 5) * 6, Color.White));
+        Draw(r, t);
         r.EndFrame();
         Raylib.EndDrawing();
     }
+
+    /// <summary>What the frame needs before the warm-up frames, once the renderer is loaded.</summary>
+    protected virtual void Prepare() { }
+
+    /// <summary>The frame's commands; <paramref name="t"/> is seconds of animation at 60 frames a second.</summary>
+    private protected abstract void Draw(RaylibRenderer r, float t);
 }
 
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "BenchmarkDotNet disposes through [GlobalCleanup], not IDisposable")]

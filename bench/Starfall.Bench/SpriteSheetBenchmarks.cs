@@ -79,17 +79,12 @@ public class DesktopSpriteStartBenchmarks
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "BenchmarkDotNet disposes through [GlobalCleanup], not IDisposable")]
 [MemoryDiagnoser]
 [InProcess]
-public class DesktopCardFrameBenchmarks
+public class DesktopCardFrameBenchmarks : RendererFrameBenchmark
 {
-    GameHost? _host;
-    RaylibRenderer? _renderer;
     readonly string[] _portraits = new string[20], _frames = new string[20], _numbers = new string[20];
-    int _frame;
 
-    [GlobalSetup]
-    public void Setup()
+    protected override void Prepare()
     {
-        (_host, _renderer) = DesktopBench.OpenRenderer();
         for (int i = 0; i < 20; i++)
         {
             int id = 1 + i * 15;
@@ -97,19 +92,10 @@ public class DesktopCardFrameBenchmarks
             _frames[i] = CardArt.Frame(1 + i % 14);
             _numbers[i] = id.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
-        for (int i = 0; i < 5; i++) Frame();   // first sight of every page, sprite and glyph
     }
 
-    [GlobalCleanup]
-    public void Cleanup() => DesktopBench.Close(_host, _renderer);
-
-    [Benchmark]
-    public void Frame()
+    private protected override void Draw(RaylibRenderer r, float t)
     {
-        var r = _renderer!;
-        float t = _frame++ * (1f / 60f);
-        Raylib.BeginDrawing();
-        r.BeginFrame(720, 1280, new Color(0.05f, 0.05f, 0.1f));
         for (int i = 0; i < 20; i++)
         {
             var rect = new RectF(20 + (i % 4) * 172, 40 + (i / 4) * 240 + MathF.Sin(t + i) * 4, 150, 200);
@@ -117,7 +103,5 @@ public class DesktopCardFrameBenchmarks
             r.DrawSprite(new SpriteDraw(_frames[i], rect, Color.White, SpriteKind.Sliced));
             r.DrawText(new TextRun(_numbers[i], rect.X + 10, rect.Y + 8, 22, Color.White));
         }
-        r.EndFrame();
-        Raylib.EndDrawing();
     }
 }

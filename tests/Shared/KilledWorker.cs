@@ -9,6 +9,15 @@ namespace Starfall.Tests.Shared;
 /// </summary>
 public static class KilledWorker
 {
+    /// <summary>The dotnet host running these tests, so the worker runs on the same runtime.</summary>
+    public static string DotnetHost()
+    {
+        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
+        var root = Environment.GetEnvironmentVariable("DOTNET_ROOT");
+        if (!string.IsNullOrEmpty(root) && File.Exists(Path.Combine(root, "dotnet"))) return Path.Combine(root, "dotnet");
+        return "dotnet";
+    }
     /// <summary>The worker's output lines up to the kill, and its error output.</summary>
     public static (List<string> Lines, string Errors) RunAndKill(ProcessStartInfo start, int round, int delayMs, TimeSpan startTimeout)
     {

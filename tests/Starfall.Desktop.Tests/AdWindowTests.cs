@@ -1,29 +1,17 @@
 namespace Starfall.Desktop.Tests;
 
 /// <summary>The house ads in the real window: the banner on its timing, its page and reward tip, one whole video.</summary>
-public sealed class AdWindowTests : IDisposable
+public sealed class AdWindowTests() : ShotFolderTest("starfall-ads-")
 {
-    readonly string _dir = Path.Combine(Path.GetTempPath(), "starfall-ads-" + Guid.NewGuid().ToString("N"));
-
-    public AdWindowTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        if (Environment.GetEnvironmentVariable("STARFALL_KEEP_SHOTS") is null)
-            try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
-    }
-
-    string Shot(string name) => Path.Combine(_dir, name + ".png");
-
     IReadOnlyList<string> Texts(string shot) =>
-        DrawDumpFile.Read(Path.ChangeExtension(Shot(shot), ".draws.json")).Texts.Select(t => t.Text).ToList();
+        Dump(shot).Texts.Select(t => t.Text).ToList();
 
     [Fact]
     public void The_banner_shows_on_time_its_page_closes_into_the_reward_tip_and_a_video_plays_to_the_end()
     {
         // Canvas units: the banner fills the bottom 110 units; its page's close button sits 380 below the centre;
         // the lobby's first video button is 170 left of the centre, 400 below it.
-        var file = Path.Combine(_dir, "steps.txt");
+        var file = Path.Combine(Dir, "steps.txt");
         File.WriteAllText(file, $"""
             wait 0.5
             click 360 860
@@ -51,7 +39,7 @@ public sealed class AdWindowTests : IDisposable
             screenshot {Shot("reward")}
             close
             """);
-        var r = GameProcess.RunGame(["--data-dir", Path.Combine(_dir, "data"), "--window", "540x960", "--script", file,
+        var r = GameProcess.RunGame(["--data-dir", Path.Combine(Dir, "data"), "--window", "540x960", "--script", file,
             "--dump-draws", "--max-fps", "0", "--seed", "1"]);
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Output}\n{r.Error}");
         Assert.DoesNotContain("[Error]", r.Error);

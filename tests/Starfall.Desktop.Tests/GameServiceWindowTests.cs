@@ -8,21 +8,9 @@ namespace Starfall.Desktop.Tests;
 /// The real executable with its local game service: a player with three cards names themselves, claims the daily
 /// reward and opens the achievements and leaderboard screens from the lobby, at both window sizes.
 /// </summary>
-public sealed class GameServiceWindowTests : IDisposable
+public sealed class GameServiceWindowTests() : ShotFolderTest("starfall-service-window-")
 {
-    readonly string _dir = Path.Combine(Path.GetTempPath(), "starfall-service-window-" + Guid.NewGuid().ToString("N"));
-    string Data => Path.Combine(_dir, "data");
-
-    public GameServiceWindowTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        if (Environment.GetEnvironmentVariable("STARFALL_KEEP_SHOTS") is null)
-            try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
-    }
-
-    string Shot(string name) => Path.Combine(_dir, name + ".png");
-    DrawDumpFile Dump(string name) => DrawDumpFile.Read(Path.ChangeExtension(Shot(name), ".draws.json"));
+    string Data => Path.Combine(Dir, "data");
 
     /// <summary>An earlier run of the game on the same data folder that drew three cards (so the leaderboards open).</summary>
     void EarlierRunWithCards()
@@ -49,7 +37,7 @@ public sealed class GameServiceWindowTests : IDisposable
         EarlierRunWithCards();
         // Canvas units: the name field at 590 and its confirm at 720 (the entry opens 5 s after the sign-in at 1 s);
         // the lobby's second row: daily reward (275, 870), achievements (445, 870), leaderboards (615, 870); the tip's close at 758.
-        var file = Path.Combine(_dir, "steps.txt");
+        var file = Path.Combine(Dir, "steps.txt");
         File.WriteAllText(file, $"""
             wait 0.3
             click 360 860

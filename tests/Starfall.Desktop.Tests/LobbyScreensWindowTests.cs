@@ -7,28 +7,15 @@ namespace Starfall.Desktop.Tests;
 /// Plays the furnace, the small game and the main card screen in the real window as a player would: open, act, see
 /// the result, go back. The save is prepared first: a warehouse of a few cards and a small-game wait already over.
 /// </summary>
-public sealed class LobbyScreensWindowTests : IDisposable
+public sealed class LobbyScreensWindowTests() : ShotFolderTest("starfall-screens-")
 {
-    readonly string _dir = Path.Combine(Path.GetTempPath(), "starfall-screens-" + Guid.NewGuid().ToString("N"));
-    string Data => Path.Combine(_dir, "data");
-
-    public LobbyScreensWindowTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        if (Environment.GetEnvironmentVariable("STARFALL_KEEP_SHOTS") is null)
-            try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
-    }
-
-    string Shot(string name) => Path.Combine(_dir, name + ".png");
-
-    DrawDumpFile Dump(string name) => DrawDumpFile.Read(Path.ChangeExtension(Shot(name), ".draws.json"));
+    string Data => Path.Combine(Dir, "data");
 
     List<string> Texts(string name) => [.. Dump(name).Texts.Select(t => t.Text)];
 
     void Run(string size, string script)
     {
-        var file = Path.Combine(_dir, "steps.txt");
+        var file = Path.Combine(Dir, "steps.txt");
         File.WriteAllText(file, script);
         var r = GameProcess.RunGame("--data-dir", Data, "--window", size, "--script", file, "--dump-draws", "--max-fps", "0", "--seed", "1");
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Output}\n{r.Error}");
@@ -132,7 +119,7 @@ public sealed class LobbyScreensWindowTests : IDisposable
     public void The_furnace_small_game_and_main_card_play_as_a_player(string size, int w, int h)
     {
         PrepareSave(size);
-        Run(size, Play.Replace("{0}", _dir + Path.DirectorySeparatorChar, StringComparison.Ordinal));
+        Run(size, Play.Replace("{0}", Dir + Path.DirectorySeparatorChar, StringComparison.Ordinal));
 
         foreach (var shot in new[] { "furnace", "preview", "result", "smallgame", "fight", "maincard" })
         {

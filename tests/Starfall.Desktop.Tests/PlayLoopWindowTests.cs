@@ -4,29 +4,15 @@ namespace Starfall.Desktop.Tests;
 /// Plays the game in its real window as a player would, from the title through a draw, the backpack, the collection
 /// book and the card detail window, and checks each step's screenshot and what the renderer drew.
 /// </summary>
-public sealed class PlayLoopWindowTests : IDisposable
+public sealed class PlayLoopWindowTests() : ShotFolderTest("starfall-loop-")
 {
-    readonly string _dir = Path.Combine(Path.GetTempPath(), "starfall-loop-" + Guid.NewGuid().ToString("N"));
-
-    public PlayLoopWindowTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        if (Environment.GetEnvironmentVariable("STARFALL_KEEP_SHOTS") is null)
-            try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
-    }
-
-    string Shot(string name) => Path.Combine(_dir, name + ".png");
-
     static List<string> Texts(DrawDumpFile dump) => [.. dump.Texts.Select(t => t.Text)];
-
-    DrawDumpFile Dump(string name) => DrawDumpFile.Read(Path.ChangeExtension(Shot(name), ".draws.json"));
 
     GameProcess.Result Run(string script, params string[] extra)
     {
-        var file = Path.Combine(_dir, "steps.txt");
+        var file = Path.Combine(Dir, "steps.txt");
         File.WriteAllText(file, script);
-        var r = GameProcess.RunGame(["--data-dir", Path.Combine(_dir, "data"), "--window", "540x960", "--script", file,
+        var r = GameProcess.RunGame(["--data-dir", Path.Combine(Dir, "data"), "--window", "540x960", "--script", file,
             "--dump-draws", "--max-fps", "0", "--seed", "1", .. extra]);
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Output}\n{r.Error}");
         return r;

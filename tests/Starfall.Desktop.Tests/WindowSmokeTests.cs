@@ -6,25 +6,13 @@ namespace Starfall.Desktop.Tests;
 /// Starts the real executable in a window, drives the demo screen with a script and checks the screenshots:
 /// the right size, real content, and the title label drawn where the renderer says it is.
 /// </summary>
-public sealed class WindowSmokeTests : IDisposable
+public sealed class WindowSmokeTests() : ShotFolderTest("starfall-smoke-")
 {
-    readonly string _dir = Path.Combine(Path.GetTempPath(), "starfall-smoke-" + Guid.NewGuid().ToString("N"));
-
-    public WindowSmokeTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        if (Environment.GetEnvironmentVariable("STARFALL_KEEP_SHOTS") is null)
-            try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
-    }
-
-    string Shot(string name) => Path.Combine(_dir, name + ".png");
-
     GameProcess.Result RunScript(string size, string script, bool demo = true, params string[] extra)
     {
-        var file = Path.Combine(_dir, "steps.txt");
+        var file = Path.Combine(Dir, "steps.txt");
         File.WriteAllText(file, script);
-        string[] args = ["--data-dir", Path.Combine(_dir, "data"), "--window", size, "--script", file,
+        string[] args = ["--data-dir", Path.Combine(Dir, "data"), "--window", size, "--script", file,
             "--dump-draws", "--max-fps", "0", "--seed", "1", .. extra];
         var r = GameProcess.RunGame(demo ? [.. args, "--scene", "demo"] : args);
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Output}\n{r.Error}");
@@ -49,8 +37,8 @@ public sealed class WindowSmokeTests : IDisposable
             quit
             """);
         Assert.DoesNotContain("[Error]", r.Error);
-        var start = DrawDumpFile.Read(Path.ChangeExtension(Shot("start"), ".draws.json"));
-        var after = DrawDumpFile.Read(Path.ChangeExtension(Shot("after"), ".draws.json"));
+        var start = Dump("start");
+        var after = Dump("after");
         foreach (var (name, dump) in new[] { ("start", start), ("after", after) })
         {
             var png = Png.Read(Shot(name));
@@ -67,7 +55,7 @@ public sealed class WindowSmokeTests : IDisposable
         float firstBefore = start.Texts.Single(t => t.Text == "第 1 項").Y;
         var firstAfter = after.Texts.FirstOrDefault(t => t.Text == "第 1 項");
         Assert.True(firstAfter is null || firstAfter.Y < firstBefore - 100, "the list did not scroll");
-        Assert.True(File.Exists(Path.Combine(_dir, "data", "starfall.log")));
+        Assert.True(File.Exists(Path.Combine(Dir, "data", "starfall.log")));
     }
 
     [Fact]
@@ -80,7 +68,7 @@ public sealed class WindowSmokeTests : IDisposable
             """);
         var png = Png.Read(Shot("large"));
         Assert.Equal((1080, 1920), (png.Width, png.Height));
-        var dump = DrawDumpFile.Read(Path.ChangeExtension(Shot("large"), ".draws.json"));
+        var dump = Dump("large");
         Assert.Equal(1.5f, dump.Scale, 3);
         Assert.True(png.DistinctColours() > 100);
         AssertTitleDrawn(png, dump);
@@ -95,7 +83,7 @@ public sealed class WindowSmokeTests : IDisposable
             screenshot {Shot("title")}
             quit
             """, demo: false);
-        var dump = DrawDumpFile.Read(Path.ChangeExtension(Shot("title"), ".draws.json"));
+        var dump = Dump("title");
         AssertTextDrawn(Png.Read(Shot("title")), dump, "星落", minSize: 80);
     }
 
@@ -114,18 +102,18 @@ public sealed class WindowSmokeTests : IDisposable
             close
             """, demo: false);
         Assert.DoesNotContain("[Error]", r.Error);
-        var title = DrawDumpFile.Read(Path.ChangeExtension(Shot("title"), ".draws.json"));
+        var title = Dump("title");
         AssertTextDrawn(Png.Read(Shot("title")), title, "開始遊戲", minSize: 30);
         AssertTextDrawn(Png.Read(Shot("title")), title, "星落", minSize: 80);
-        var loading = DrawDumpFile.Read(Path.ChangeExtension(Shot("loading"), ".draws.json"));
+        var loading = Dump("loading");
         Assert.Contains(loading.Texts, t => t.Text.Contains("讀取中"));
-        var main = DrawDumpFile.Read(Path.ChangeExtension(Shot("main"), ".draws.json"));
+        var main = Dump("main");
         AssertTextDrawn(Png.Read(Shot("main")), main, "1000", minSize: 30);
         Assert.Contains(main.Texts, t => t.Text == "星落大廳");
         Assert.Contains(main.Texts, t => t.Text == "1000");   // the first run's starting gold
         // "close" is the window's close button: the quit path saved what the first run set.
-        Assert.True(File.Exists(Path.Combine(_dir, "data", FileSettingsStore.FileName)), "closing did not save");
-        using var saved = new FileSettingsStore(Path.Combine(_dir, "data"));
+        Assert.True(File.Exists(Path.Combine(Dir, "data", FileSettingsStore.FileName)), "closing did not save");
+        using var saved = new FileSettingsStore(Path.Combine(Dir, "data"));
         Assert.Equal(1, saved.GetInt("First"));
     }
 
@@ -185,7 +173,7 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Equal((540, 960), (windowed.Width, windowed.Height));
         Assert.True(full.Width > 540 && full.Height > 960, $"full screen is only {full.Width}x{full.Height}");
         Assert.Equal((a.Width, a.Height), (c.Width, c.Height));   // and back again
-        var fullDump = DrawDumpFile.Read(Path.ChangeExtension(Shot(startFullscreen ? "a" : "b"), ".draws.json"));
+        var fullDump = Dump(startFullscreen ? "a" : "b");
         AssertLetterbox(fullDump, full.Width, full.Height);
         AssertTitleDrawn(full, fullDump);
     }
@@ -207,7 +195,7 @@ public sealed class WindowSmokeTests : IDisposable
             """);
         var png = Png.Read(Shot("resized"));
         Assert.Equal((w, h), (png.Width, png.Height));
-        var dump = DrawDumpFile.Read(Path.ChangeExtension(Shot("resized"), ".draws.json"));
+        var dump = Dump("resized");
         AssertLetterbox(dump, w, h);
         AssertTitleDrawn(png, dump);
         // The bars are black and the canvas beside them is not.
@@ -217,7 +205,7 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(bar.R + bar.G + bar.B == 0, $"bar pixel at {barX},{barY} is {bar}");
         Assert.True(inside.R + inside.G + inside.B > 0, $"canvas pixel at {inX},{inY} is black");
 
-        var f12 = Assert.Single(Directory.GetFiles(Path.Combine(_dir, "data", "screenshots"), "starfall-*.png"));
+        var f12 = Assert.Single(Directory.GetFiles(Path.Combine(Dir, "data", "screenshots"), "starfall-*.png"));
         var saved = Png.Read(f12);
         Assert.Equal((w, h), (saved.Width, saved.Height));
     }
@@ -236,7 +224,7 @@ public sealed class WindowSmokeTests : IDisposable
     public void Without_a_display_it_exits_with_a_clear_message()
     {
         var r = GameProcess.RunGameWithEnvironment(new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null },
-            "--data-dir", Path.Combine(_dir, "data"), "--frames", "1");
+            "--data-dir", Path.Combine(Dir, "data"), "--frames", "1");
         Assert.Equal(3, r.ExitCode);
         Assert.Contains("no window could be opened", r.Error);
     }
@@ -246,7 +234,7 @@ public sealed class WindowSmokeTests : IDisposable
     [InlineData("--scene", "nowhere", "--scene wants")]
     public void Bad_arguments_are_refused_before_a_window_opens(string option, string value, string message)
     {
-        var r = GameProcess.RunGameWithEnvironment(new() { ["DISPLAY"] = null }, "--data-dir", Path.Combine(_dir, "data"), option, value);
+        var r = GameProcess.RunGameWithEnvironment(new() { ["DISPLAY"] = null }, "--data-dir", Path.Combine(Dir, "data"), option, value);
         Assert.NotEqual(0, r.ExitCode);
         Assert.Contains(message, r.Output + r.Error);
     }

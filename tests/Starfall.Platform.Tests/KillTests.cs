@@ -51,7 +51,7 @@ public sealed class KillTests : IDisposable
     /// <summary>Starts the worker, kills it <paramref name="delayMs"/> after it signed in, returns the steps it saw acknowledged.</summary>
     long RunAndKill(int delayMs, int round)
     {
-        var start = new ProcessStartInfo(DotnetHost())
+        var start = new ProcessStartInfo(KilledWorker.DotnetHost())
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -64,14 +64,5 @@ public sealed class KillTests : IDisposable
         Assert.True(lines[0] == "start", $"round {round}: worker said {string.Join(" | ", lines)} / {errors}");
         var acks = lines.Where(l => l.StartsWith("ack ")).Select(l => long.Parse(l[4..])).ToList();
         return acks.Count == 0 ? 0 : acks.Max();
-    }
-
-    static string DotnetHost()
-    {
-        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
-        var root = Environment.GetEnvironmentVariable("DOTNET_ROOT");
-        if (!string.IsNullOrEmpty(root) && File.Exists(Path.Combine(root, "dotnet"))) return Path.Combine(root, "dotnet");
-        return "dotnet";
     }
 }

@@ -46,7 +46,7 @@ public sealed class SaveKillTests : IDisposable
     /// <summary>Starts the worker, kills it <paramref name="delayMs"/> after it has loaded, returns the last generation it reported.</summary>
     int RunAndKill(int delayMs, int expectedStart, int round)
     {
-        var start = new ProcessStartInfo(DotnetHost())
+        var start = new ProcessStartInfo(KilledWorker.DotnetHost())
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -67,14 +67,5 @@ public sealed class SaveKillTests : IDisposable
         var path = Path.Combine(AppContext.BaseDirectory, "Starfall.Engine.SaveWorker.dll");
         Assert.True(File.Exists(path), $"worker not built at {path}");
         return path;
-    }
-
-    static string DotnetHost()
-    {
-        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
-        var root = Environment.GetEnvironmentVariable("DOTNET_ROOT");
-        if (!string.IsNullOrEmpty(root) && File.Exists(Path.Combine(root, "dotnet"))) return Path.Combine(root, "dotnet");
-        return "dotnet";
     }
 }
