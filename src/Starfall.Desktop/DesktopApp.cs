@@ -130,12 +130,12 @@ public static class DesktopApp
             StartScene.GameService = gameService;
             int code;
             using (var host = new GameHost(new GameHostOptions
-                   {
-                       Settings = settings,
-                       Seed = o.Seed,
-                       DataFolder = folderInUse ? Path.Combine(Path.GetTempPath(), "starfall-folder-in-use") : o.DataDir,
-                       AssetsFolder = assets,
-                   }))
+            {
+                Settings = settings,
+                Seed = o.Seed,
+                DataFolder = folderInUse ? Path.Combine(Path.GetTempPath(), "starfall-folder-in-use") : o.DataDir,
+                AssetsFolder = assets,
+            }))
             {
                 // The host has just reset the engine's statics; from here on layout measures with the real font.
                 TextLayout.Metrics = fonts;

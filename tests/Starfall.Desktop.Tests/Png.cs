@@ -103,11 +103,11 @@ public sealed class Png
     {
         var set = new HashSet<int>();
         for (int y = 0; y < Height; y += 2)
-        for (int x = 0; x < Width; x += 2)
-        {
-            var (r, g, b) = this[x, y];
-            set.Add((r >> 3) << 10 | (g >> 3) << 5 | (b >> 3));
-        }
+            for (int x = 0; x < Width; x += 2)
+            {
+                var (r, g, b) = this[x, y];
+                set.Add((r >> 3) << 10 | (g >> 3) << 5 | (b >> 3));
+            }
         return set.Count;
     }
 }

@@ -287,13 +287,13 @@ public sealed class WindowSmokeTests() : ShotFolderTest("starfall-smoke-")
     {
         var counts = new Dictionary<int, int>();
         for (int y = y0; y < y1; y++)
-        for (int x = x0; x < x1; x++)
-        {
-            if (y > y0 + 1 && y < y1 - 2 && x > x0 + 1 && x < x1 - 2) continue;
-            var (r, g, b) = png[x, y];
-            int key = (r >> 4) << 8 | (g >> 4) << 4 | (b >> 4);
-            counts[key] = counts.GetValueOrDefault(key) + 1;
-        }
+            for (int x = x0; x < x1; x++)
+            {
+                if (y > y0 + 1 && y < y1 - 2 && x > x0 + 1 && x < x1 - 2) continue;
+                var (r, g, b) = png[x, y];
+                int key = (r >> 4) << 8 | (g >> 4) << 4 | (b >> 4);
+                counts[key] = counts.GetValueOrDefault(key) + 1;
+            }
         int k = counts.MaxBy(kv => kv.Value).Key;
         return (((k >> 8) & 15) * 16 + 8, ((k >> 4) & 15) * 16 + 8, (k & 15) * 16 + 8);
     }

@@ -29,13 +29,13 @@ public static class SpriteGeometry
         Span<float> dstY = [dest.Y, dest.Y + t * sy, dest.Bottom - bo * sy, dest.Bottom];
         int n = 0;
         for (int row = 0; row < 3; row++)
-        for (int col = 0; col < 3; col++)
-        {
-            float sw = srcX[col + 1] - srcX[col], sh = srcY[row + 1] - srcY[row];
-            float dw = dstX[col + 1] - dstX[col], dh = dstY[row + 1] - dstY[row];
-            if (sw <= 0 || sh <= 0 || dw <= 0 || dh <= 0) continue;
-            pieces[n++] = new SpritePiece(new RectF(srcX[col], srcY[row], sw, sh), new RectF(dstX[col], dstY[row], dw, dh));
-        }
+            for (int col = 0; col < 3; col++)
+            {
+                float sw = srcX[col + 1] - srcX[col], sh = srcY[row + 1] - srcY[row];
+                float dw = dstX[col + 1] - dstX[col], dh = dstY[row + 1] - dstY[row];
+                if (sw <= 0 || sh <= 0 || dw <= 0 || dh <= 0) continue;
+                pieces[n++] = new SpritePiece(new RectF(srcX[col], srcY[row], sw, sh), new RectF(dstX[col], dstY[row], dw, dh));
+            }
         return n;
     }
 

@@ -73,7 +73,8 @@ public sealed class NetworkToApache : IDisposable
         {
             try { body(); }
             finally { Interlocked.Decrement(ref s_liveThreads); }
-        }) { IsBackground = true, Name = name };
+        })
+        { IsBackground = true, Name = name };
         Interlocked.Increment(ref s_liveThreads);
         thread.Start();
         return thread;

@@ -5,10 +5,10 @@ public class DrawExpTests : DrawTest
 {
     static DrawData Pool(int costType, int cost, DrawLimit type1 = DrawLimit.Type_Other, DrawLimit type2 = DrawLimit.Type_Achievement,
         int drawIndex = 26) => new()
-    {
-        m_ID = 91, m_Name = "經驗卡池", m_DrawTimes = 1, m_Cost = cost, m_CostType = costType, m_DrawIndex = drawIndex,
-        m_Limit_1 = 1, m_Limit_Type_1 = (int)type1, m_Limit_Type_2 = (int)type2,
-    };
+        {
+            m_ID = 91, m_Name = "經驗卡池", m_DrawTimes = 1, m_Cost = cost, m_CostType = costType, m_DrawIndex = drawIndex,
+            m_Limit_1 = 1, m_Limit_Type_1 = (int)type1, m_Limit_Type_2 = (int)type2,
+        };
 
     static (int Lv, int Range, int Need) Level() =>
         (GameStaticValue.m_PlayerDrawLV, GameStaticValue.m_PlayerDrawExpRange, GameStaticValue.m_PlayerDrawExpRangeNeed);

@@ -4,21 +4,21 @@ namespace Starfall.Game.Tests.Furnace;
 public class FurnaceRulesTests
 {
     [Theory]
-    [InlineData(1, 3)] [InlineData(5, 58)] [InlineData(10, 590)] [InlineData(14, 6000)]
-    [InlineData(0, 100)] [InlineData(15, 100)] [InlineData(-3, 100)]
+    [InlineData(1, 3), InlineData(5, 58), InlineData(10, 590), InlineData(14, 6000)]
+    [InlineData(0, 100), InlineData(15, 100), InlineData(-3, 100)]
     public void Rank_scores_follow_the_table_and_anything_else_scores_100(int rank, int score) =>
         Assert.Equal(score, FurnaceManager.GetRankScore(rank));
 
     [Theory]
-    [InlineData(0, 0)] [InlineData(5, 0)] [InlineData(6, 1)] [InlineData(34, 2)] [InlineData(35, 3)]
-    [InlineData(274, 6)] [InlineData(454, 7)] [InlineData(455, 8)] [InlineData(9199, 12)] [InlineData(9200, 13)] [InlineData(150000, 13)]
+    [InlineData(0, 0), InlineData(5, 0), InlineData(6, 1), InlineData(34, 2), InlineData(35, 3)]
+    [InlineData(274, 6), InlineData(454, 7), InlineData(455, 8), InlineData(9199, 12), InlineData(9200, 13), InlineData(150000, 13)]
     public void The_randomised_score_picks_the_reward_list(int s, int index)
         => Assert.Equal(index, FurnaceRules.RewardIndex(s));
 
     [Theory]
-    [InlineData(24, 8, 0)] [InlineData(25, 8, 1)] [InlineData(99, 1, 1)] [InlineData(100, 1, 0)] [InlineData(120, 1, 0)]
-    [InlineData(139, 20, 0)] [InlineData(140, 20, 1)] [InlineData(400, 8, 2)] [InlineData(401, 8, 4)] [InlineData(499, 7, 4)]
-    [InlineData(500, 4, 4)] [InlineData(1499, 0, 6)] [InlineData(1500, 4, 9)] [InlineData(3000, 20, 15)] [InlineData(90000, 20, 102)]
+    [InlineData(24, 8, 0), InlineData(25, 8, 1), InlineData(99, 1, 1), InlineData(100, 1, 0), InlineData(120, 1, 0)]
+    [InlineData(139, 20, 0), InlineData(140, 20, 1), InlineData(400, 8, 2), InlineData(401, 8, 4), InlineData(499, 7, 4)]
+    [InlineData(500, 4, 4), InlineData(1499, 0, 6), InlineData(1500, 4, 9), InlineData(3000, 20, 15), InlineData(90000, 20, 102)]
     public void Life_stones_follow_the_table_with_its_dip_after_99(int s, int count, int life) =>
         Assert.Equal(life, FurnaceRules.LifeCoin(s, count));
 

@@ -6,7 +6,7 @@ namespace Starfall.Game.Tests.Furnace;
 public class FurnaceSacrificeTests : FurnaceTest
 {
     [Theory]
-    [InlineData(1)] [InlineData(2)] [InlineData(3)] [InlineData(4)]
+    [InlineData(1), InlineData(2), InlineData(3), InlineData(4)]
     public void One_rank_1_card_scores_3_and_gives_a_rank_1_card_and_no_stone(int seed)
     {
         GameRandom.Seed(seed);

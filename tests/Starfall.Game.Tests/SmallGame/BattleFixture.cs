@@ -50,10 +50,10 @@ public abstract class BattleTest : GameTest
 
     protected static SkillsData Skill(int id, SkillType type, int hpSelf = 0, int atkSelf = 0, int hpEnemy = 0, int atkEnemy = 0,
         string name = "", string description = "d{0}", string content = "") => new()
-    {
-        _id = id, _name = name == "" ? $"sk{id}" : name, effect_Type = (int)type, description = description, content = content,
-        HP_Scale_Self = hpSelf, ATK_Scale_Self = atkSelf, HP_Scale_Enemy = hpEnemy, ATK_Scale_Enemy = atkEnemy,
-    };
+        {
+            _id = id, _name = name == "" ? $"sk{id}" : name, effect_Type = (int)type, description = description, content = content,
+            HP_Scale_Self = hpSelf, ATK_Scale_Self = atkSelf, HP_Scale_Enemy = hpEnemy, ATK_Scale_Enemy = atkEnemy,
+        };
 
     /// <summary>A fighter; missing skill slots hold no skill with chance 0.</summary>
     protected static SmallGameData Fighter(string name, int hp, int atk, params (int Skill, int Chance)[] skills)

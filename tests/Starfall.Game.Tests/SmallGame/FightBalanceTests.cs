@@ -17,22 +17,22 @@ public class FightBalanceTests(ITestOutputHelper output) : BattleTest
         long leftWins = 0, fights = 0, rounds = 0;
         double worst = 0;
         foreach (var a in fighters)
-        foreach (var b in fighters)
-        {
-            if (a == b) continue;
-            int pairWins = 0;
-            for (int i = 0; i < FightsPerPair; i++)
+            foreach (var b in fighters)
             {
-                Seat(a, b);
-                Manager.m_BattleStory = "";
-                Manager.StartSmallGame();
-                if (!Left.GetCheckHpDie()) pairWins++;
-                rounds += Manager.m_count - 1;
+                if (a == b) continue;
+                int pairWins = 0;
+                for (int i = 0; i < FightsPerPair; i++)
+                {
+                    Seat(a, b);
+                    Manager.m_BattleStory = "";
+                    Manager.StartSmallGame();
+                    if (!Left.GetCheckHpDie()) pairWins++;
+                    rounds += Manager.m_count - 1;
+                }
+                leftWins += pairWins;
+                fights += FightsPerPair;
+                worst = Math.Max(worst, Math.Abs(pairWins / (double)FightsPerPair - 0.5));
             }
-            leftWins += pairWins;
-            fights += FightsPerPair;
-            worst = Math.Max(worst, Math.Abs(pairWins / (double)FightsPerPair - 0.5));
-        }
         return (leftWins / (double)fights, worst, rounds / (double)fights);
     }
 

@@ -59,7 +59,7 @@ public class MatchFlowTests : GameTest
     }
 
     [Theory]
-    [InlineData(true, 1)] [InlineData(false, 2)] [InlineData(true, 3)] [InlineData(false, 4)] [InlineData(true, 5)] [InlineData(false, 6)]
+    [InlineData(true, 1), InlineData(false, 2), InlineData(true, 3), InlineData(false, 4), InlineData(true, 5), InlineData(false, 6)]
     public void A_bet_is_fought_at_once_announced_and_paid_once_after_a_second_and_a_half(bool left, int seed)
     {
         Game.OnClickSmallGame();

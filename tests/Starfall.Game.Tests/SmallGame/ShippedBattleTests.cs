@@ -52,24 +52,24 @@ public class ShippedBattleTests : BattleTest
         var fighters = GameStaticValue.m_SmallGameData!.Values.ToArray();
         GameRandom.Seed(seed);
         foreach (var a in fighters)
-        foreach (var b in fighters)
-        {
-            if (a == b) continue;
-            Seat(a, b);
-            Manager.m_BattleStory = "";
+            foreach (var b in fighters)
+            {
+                if (a == b) continue;
+                Seat(a, b);
+                Manager.m_BattleStory = "";
 
-            Manager.StartSmallGame();
+                Manager.StartSmallGame();
 
-            int rounds = Manager.m_count - 1;
-            Assert.InRange(rounds, 1, SmallGameManager.MaxRounds / 2);
-            var (winner, loser) = Left.GetCheckHpDie() ? (Right, Left) : (Left, Right);
-            Assert.True(loser.GetCheckHpDie());
-            Assert.False(winner.GetCheckHpDie());
-            var lines = StoryLines();
-            Assert.Equal(BattleText.Format(StringManager.GetS("any_win"), winner.m_PlayerData!._name), lines[^1]);
-            Assert.Equal(rounds, lines.Count(l => l.Contains("回合[-]", StringComparison.Ordinal)));
-            Assert.DoesNotContain(SmallGameManager.RoundLimitText, lines);
-        }
+                int rounds = Manager.m_count - 1;
+                Assert.InRange(rounds, 1, SmallGameManager.MaxRounds / 2);
+                var (winner, loser) = Left.GetCheckHpDie() ? (Right, Left) : (Left, Right);
+                Assert.True(loser.GetCheckHpDie());
+                Assert.False(winner.GetCheckHpDie());
+                var lines = StoryLines();
+                Assert.Equal(BattleText.Format(StringManager.GetS("any_win"), winner.m_PlayerData!._name), lines[^1]);
+                Assert.Equal(rounds, lines.Count(l => l.Contains("回合[-]", StringComparison.Ordinal)));
+                Assert.DoesNotContain(SmallGameManager.RoundLimitText, lines);
+            }
         Assert.Empty(Warnings);
     }
 }
