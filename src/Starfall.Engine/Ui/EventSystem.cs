@@ -12,7 +12,7 @@ namespace Starfall.Engine.Ui;
 public static class EventSystem
 {
     static UiInput s_input = new();
-    static List<Action> s_onBack = [];
+    static BackHandlers s_onBack = new();
     static GameObject? s_pressed;
     static IDrag? s_dragReceiver;
     static GameObject? s_hovered;
@@ -26,8 +26,8 @@ public static class EventSystem
     /// <summary>What the desktop (or a test) feeds before each frame.</summary>
     public static UiInput Input => s_input;
 
-    /// <summary>Handlers of the back key (Escape), run in order when it goes down.</summary>
-    public static List<Action> OnBack => s_onBack;
+    /// <summary>Handlers of the back key (Escape), topmost first: the topmost window, then the game's own.</summary>
+    public static BackHandlers OnBack => s_onBack;
 
     public static GameObject? Pressed => s_pressed;
     public static GameObject? Hovered => s_hovered;
@@ -38,7 +38,7 @@ public static class EventSystem
     internal static void ResetStatics()
     {
         s_input = new UiInput();
-        s_onBack = [];
+        s_onBack = new BackHandlers();
         s_pressed = s_hovered = null;
         s_dragReceiver = null;
         s_focused = null;
@@ -75,7 +75,7 @@ public static class EventSystem
         if (input.GetKeyDown(UiKey.Escape))
         {
             var list = s_onBack;
-            // A handler that consumes the key (an overlay closing) ends the round.
+            // Topmost first; a handler that consumes the key (a window closing) ends the round, so only one closes.
             for (int i = 0; i < list.Count && input.GetKeyDown(UiKey.Escape); i++) Safe(list[i], "OnBack");
         }
         if (s_focused is { } f && (input.FrameText.Length > 0 || input.FrameKeys.Count > 0))

@@ -38,6 +38,7 @@ public class StateManager : Behaviour
     public Tweener[]? m_tweenLbEffect;
 
     static readonly HashSet<string> s_missingTextures = [];
+    WindowStack.Window? _onStack;
 
     static StateManager() => ResetStatics();
 
@@ -55,6 +56,7 @@ public class StateManager : Behaviour
     protected override void OnDestroy()
     {
         if (_instance == this) _instance = null;
+        WindowStack.Remove(_onStack);
     }
 
     /// <summary>Opens the window for a card; without a registered window nothing shows.</summary>
@@ -74,6 +76,8 @@ public class StateManager : Behaviour
 
     void Open(ItemData item)
     {
+        WindowStack.Remove(_onStack);
+        _onStack = WindowStack.Open("DetailWindow", OnClickMask);
         SetColliders(true);
         if (m_ParentPanel is not null) m_ParentPanel.Alpha = 1f;
         SetText(m_lbID, "ID : " + Numbers.Text(item.m_ID));
@@ -122,6 +126,8 @@ public class StateManager : Behaviour
 
     public void OnClickMask()
     {
+        WindowStack.Remove(_onStack);
+        _onStack = null;
         if (m_MaskCollider is not null) m_MaskCollider.Enabled = false;
         if (m_ParentPanel is not null) m_ParentPanel.Alpha = 0.01f;
         if (m_CharPicCollider is not null) m_CharPicCollider.Enabled = false;

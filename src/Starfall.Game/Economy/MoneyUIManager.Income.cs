@@ -154,6 +154,7 @@ public partial class MoneyUIManager
         if (t >= IncomeRules.TwoHours || g > (long)goldAdd * 30 + 9000)
         {
             TipManager.SetTipMessage(string.Format(CultureInfo.InvariantCulture, s_offlineReward, g, d), false);
+            OfflineSummary.Show(OfflineSummary.Text(t, level));
             service?.CallAddGoogleSomethingTimes(OfflineRewardEvent, 1);
         }
 

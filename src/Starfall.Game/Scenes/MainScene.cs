@@ -31,5 +31,7 @@ public static class MainScene
         PresentationLayer.Build();
         // The failing-save strip and the quit confirmation.
         SaveScreens.BuildMainOverlays();
+        // The windows the back key closes, and the quit question.
+        BackKey.AttachWindows(service, UiBuild.Root("Back Key Root", depth: SaveScreens.WarningDepth).Transform);
     }
 }

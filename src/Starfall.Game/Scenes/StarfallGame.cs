@@ -28,5 +28,7 @@ public static class StarfallGame
         host.RegisterScene(SceneIndex.Main, "Main", MainScene.Build);
         host.RegisterScene(SceneIndex.FolderInUse, "FolderInUse", SaveScreens.BuildFolderInUse);
         GameTemplates.Register(host);
+        // The player's settings, before anything is shown; the run's command-line overrides stay on top.
+        GameSettings.Load(host.Settings);
     }
 }

@@ -133,6 +133,7 @@ public static class PresentationLayer
         var bottom = UiBuild.Node(box.Transform, "TipBottom", y: -158);
         UiBuild.Button(bottom.Transform, "TipClose", "確定", tip.OnClickTipMask, w: 220, h: 84, depth: 3, style: UiTheme.Primary).OnClick.Add(CloseServiceTip);
 
+        OfflineSummary.Build(panel.Transform);
         tip.m_TipText = text;
         tip.m_TipText_Log = log;
         tip._box = box;

@@ -63,6 +63,7 @@ public class TipManager : Behaviour
         // Enlarged before the empty-text check: an empty debug message still leaves the label tall.
         if (isDebugLog && tip.m_TipText is not null) tip.m_TipText.Height = DebugLogHeight;
         if (string.IsNullOrEmpty(_text)) return;
+        OfflineSummary.Hide();   // the notice belongs to the offline tip only
         tip.GameObject.SetActive(true);
         if (tip.m_TipText is not { } label) return;
         label.Text = _text;
