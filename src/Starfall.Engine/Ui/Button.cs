@@ -30,11 +30,20 @@ public sealed class Button : Behaviour, IPointerDown, IPointerUp, IPointerClick,
     public string? PressedSprite;
     public string? DisabledSprite;
 
+    /// <summary>Played on a tap of this button; null plays <see cref="DefaultClickSound"/>, "" none.</summary>
+    public string? ClickSound;
+    /// <summary>The sound of a tap on any button that names none.</summary>
+    public static string? DefaultClickSound;
+
     /// <summary>The button being clicked while OnClick handlers run.</summary>
     public static Button? Current { get; private set; }
 
     [StaticReset]
-    internal static void ResetStatics() => Current = null;
+    internal static void ResetStatics()
+    {
+        Current = null;
+        DefaultClickSound = null;
+    }
 
     /// <summary>Whether the button takes clicks: its collider's enabled flag.</summary>
     public bool IsEnabled
@@ -84,7 +93,11 @@ public sealed class Button : Behaviour, IPointerDown, IPointerUp, IPointerClick,
         Apply(_hover && EventSystem.Raycast(e.Position) == GameObject ? State.Hover : State.Normal);
     }
 
-    public void OnPointerClick(in PointerEvent e) => Click();
+    public void OnPointerClick(in PointerEvent e)
+    {
+        if (IsActiveAndEnabled && (ClickSound ?? DefaultClickSound) is { Length: > 0 } sound) Sound.Play(sound);
+        Click();
+    }
 
     public void OnPointerHover(bool over)
     {

@@ -100,6 +100,7 @@ public sealed class DrawCardFlight : Tweener
         {
             _turned = true;
             if (card is not null) Burst(rank);
+            Sound.Play(GameSounds.FlipFor(rank));
         }
         else if (!faceUp && _turned) _turned = false;
 

@@ -21,6 +21,7 @@ public partial class DrawCardManager
         if (!CheckMoneyTypeNum(_drawData.m_Cost, _drawData.m_CostType)
             || !CostTypeToSetMoney(_drawData.m_Cost, _drawData.m_CostType))
         {
+            Sound.Play(GameSounds.NoMoney);
             TipManager.SetTipMessage(NotEnoughMoney, false);
             return;
         }

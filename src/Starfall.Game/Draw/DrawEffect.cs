@@ -68,6 +68,7 @@ public class DrawEffect : Behaviour
     {
         if (!IsPlaying) return;
         m_isSkip = true;
+        Sound.Play(GameSounds.Skip);
         // The last play runs once more behind the results; its end does nothing because of the skip.
         bool replay = effectTimes > 1;
         effectTimes = 0;
@@ -78,6 +79,7 @@ public class DrawEffect : Behaviour
 
     public void CallResultsObjShow()
     {
+        Sound.Play(GameSounds.Results);
         m_ObjResults?.SetActive(true);
         m_DrawResultsManager?.RefreshResults();
     }
@@ -88,6 +90,7 @@ public class DrawEffect : Behaviour
 
     void Replay()
     {
+        Sound.Play(GameSounds.CardFly);
         foreach (var tween in Tweens)
         {
             tween.ResetToBeginning();

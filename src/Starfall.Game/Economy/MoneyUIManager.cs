@@ -52,7 +52,7 @@ public partial class MoneyUIManager : Behaviour
 
     static void SetAmount(Label? label, int amount)
     {
-        if (label is not null) label.Text = amount.ToString(CultureInfo.InvariantCulture);
+        if (label is not null) label.Text = AmountFormat.Text(amount);
     }
 
     /// <summary>Floats a change of currency code <paramref name="_Type"/>: red for nothing or a loss, green for a gain.</summary>
@@ -67,7 +67,7 @@ public partial class MoneyUIManager : Behaviour
             _ => null,
         };
         if (label is null || label.IsDestroyed) return;
-        label.Text = markup + _Value.ToString(CultureInfo.InvariantCulture);
+        label.Text = markup + AmountFormat.Text(_Value);
         label.GameObject.SetActive(true);
         foreach (var tween in Tweener.AllOn(label.GameObject))
         {

@@ -34,7 +34,11 @@ public partial class MoneyUpdateManager : Behaviour
     }
 
     /// <summary>Floats a change of currency code <paramref name="_Type"/> on the current screen's display.</summary>
-    public void SetMoneyUIShow(int _Value, int _Type) => Display(m_MoneyIndex)?.ShowJumpValue(_Value, _Type);
+    public void SetMoneyUIShow(int _Value, int _Type)
+    {
+        if (_Value > 0 && _Type is 0 or 1) Sound.Play(GameSounds.Coin);
+        Display(m_MoneyIndex)?.ShowJumpValue(_Value, _Type);
+    }
 
     /// <summary>A hook for scene buttons: floats a change of 10 gold on the lobby's display.</summary>
     public void SetShowText() => Display(0)?.ShowJumpValue(10, 0);

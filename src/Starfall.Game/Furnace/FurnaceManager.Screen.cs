@@ -65,9 +65,7 @@ public partial class FurnaceManager
         _lbPreview.Text = text.ToString();
     }
 
-    static string Range(int low, int high) => low == high
-        ? low.ToString(System.Globalization.CultureInfo.InvariantCulture)
-        : string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{low}～{high}");
+    static string Range(int low, int high) => low == high ? AmountFormat.Text(low) : AmountFormat.Text(low) + "～" + AmountFormat.Text(high);
 
     partial void ShowResults()
     {

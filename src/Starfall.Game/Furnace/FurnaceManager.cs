@@ -78,6 +78,7 @@ public partial class FurnaceManager : Behaviour
             return;
         }
         PlayParticles();
+        Sound.Play(GameSounds.FurnaceBurn);
         Invoke(nameof(EffectDelay), EffectSeconds);
         isEffecting = true;
         GameStaticValue.m_QueueDrawResults.Clear();
@@ -89,6 +90,7 @@ public partial class FurnaceManager : Behaviour
     public void EffectDelay()
     {
         isEffecting = false;
+        Sound.Play(GameSounds.FurnaceReward);
         ShowResults();
         GameStaticValue.m_BagType = 0;
     }

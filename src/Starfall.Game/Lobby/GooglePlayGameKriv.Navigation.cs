@@ -39,6 +39,7 @@ public partial class GooglePlayGameKriv
 
     public void OnClickDrawCard()
     {
+        Sound.Play(GameSounds.ScreenOpen);
         DrawCardManager._instance?.SetSelfDrawData();
         MoneyUpdateManager.m_MoneyIndex = 1;
         GameStaticValue.m_BagType = 0;
@@ -62,6 +63,7 @@ public partial class GooglePlayGameKriv
 
     public void OnClickBag()
     {
+        Sound.Play(GameSounds.ScreenOpen);
         Show(m_Lobby, false);
         Show(m_Bag, true);
         Show(m_BackBtn, true);
@@ -75,6 +77,7 @@ public partial class GooglePlayGameKriv
 
     public void OnClickIllustrations()
     {
+        Sound.Play(GameSounds.ScreenOpen);
         Show(m_Lobby, false);
         Show(m_Illustrations, true);
         Show(m_BackBtn, true);

@@ -1,3 +1,5 @@
+using Starfall.Engine;
+
 namespace Starfall.Game;
 
 // The lobby buttons of the furnace, the small game and the main card: each screen has its own open handler.
@@ -7,9 +9,16 @@ public partial class GooglePlayGameKriv
     public SmallGameManager? m_SmallGame;
     public MainCardManager? m_MainCard;
 
-    public void OnClickFurnace() => m_Furnace?.OnClickFurnaceShow();
+    public void OnClickFurnace() => Opened(m_Furnace is { } f ? f.OnClickFurnaceShow : null);
 
-    public void OnClickSmallGame() => m_SmallGame?.OnClickSmallGame();
+    public void OnClickSmallGame() => Opened(m_SmallGame is { } g ? g.OnClickSmallGame : null);
 
-    public void OnClickMainCard() => m_MainCard?.OnClickOpenMainCardMenu();
+    public void OnClickMainCard() => Opened(m_MainCard is { } m ? m.OnClickOpenMainCardMenu : null);
+
+    static void Opened(Action? open)
+    {
+        if (open is null) return;
+        Sound.Play(GameSounds.ScreenOpen);
+        open();
+    }
 }

@@ -101,6 +101,6 @@ public class MainCardCost : Behaviour
         }
         icon.GameObject.SetActive(true);
         icon.SpriteName = icons[type - 1];
-        if (amount is not null) amount.Text = num.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (amount is not null) amount.Text = AmountFormat.Text(num);
     }
 }

@@ -30,5 +30,6 @@ public static class StarfallGame
         GameTemplates.Register(host);
         // The player's settings, before anything is shown; the run's command-line overrides stay on top.
         GameSettings.Load(host.Settings);
+        GameSounds.Install();
     }
 }

@@ -1,3 +1,4 @@
+using Starfall.Engine;
 namespace Starfall.Game;
 
 // Achievement reports and the cached list. None checks the sign-in: the client may drop what it cannot send.
@@ -67,6 +68,7 @@ public partial class GooglePlayGameKriv
             return;
         }
         if (record.isUnlocked) return;
+        Sound.Play(GameSounds.Achievement);
         Client.ReportProgress(id, 100.0, static _ => { });
     }
 

@@ -97,6 +97,7 @@ public partial class GooglePlayGameKriv
     public void RealGetDailyReward(int num)
     {
         int diamonds = GetDailyDiamonds(num);
+        Sound.Play(GameSounds.Daily);
         GameStaticValue.AddDiamond(diamonds);
         TipManager.SetTipMessage(string.Format(CultureInfo.InvariantCulture,
             "恭喜領取了登入{0}日獎勵本日獎勵[9999ff]{1}鑽石[-],下次領取為21小時之後", num, diamonds), false);

@@ -62,6 +62,6 @@ public partial class GooglePlayGameKriv
         if (m_LimitTimeClickScore > GameTime.Time) return;
         m_LimitTimeClickScore = GameTime.Time + ScoreLabelRest;
         if (m_labelScore is not null)
-            m_labelScore.Text = StringManager.GetS("score") + (GameStaticValue._instance?.GetCardScore() ?? 0).ToString(CultureInfo.InvariantCulture);
+            m_labelScore.Text = StringManager.GetS("score") + AmountFormat.Text(GameStaticValue._instance?.GetCardScore() ?? 0);
     }
 }

@@ -121,6 +121,7 @@ public partial class SmallGameManager
         }
         isSelectLeft = left;
         if (!CheckSetTime()) return;
+        Sound.Play(GameSounds.Bet);
         SetStartInit();
         StartSmallGame();
         CheckPlayTimes();
@@ -228,6 +229,7 @@ public partial class SmallGameManager
         string text = StringManager.GetS(leftWon ? "left_win" : "right_win") + StringManager.GetS(won ? "nice" : "unlucky");
         if (won) GooglePlayGameKriv._instance?.CallAddGoogleSomethingTimes(WonEvent, 1);
         m_NowWin = won;
+        Sound.Play(GameSounds.Winner);
         if (m_labelWinner is not null)
         {
             m_labelWinner.Text = text;
@@ -263,6 +265,7 @@ public partial class SmallGameManager
         for (int i = 0; i < m_line && i < _stringArray.Length; i++)
         {
             if (m_lbStory is not null) m_lbStory.Text += _stringArray[i] + "\n";
+            if (_stringArray[i].Length > 0) Sound.Play(GameSounds.Hit);
             if (m_TimeToPause > 0f) yield return new WaitForSeconds(m_TimeToPause);
             else yield return null;
         }
