@@ -37,7 +37,7 @@ public class NavigationTests : GameTest
     [InlineData("", "Lobby")]
     [InlineData("Draw", "DrawCard,BackBtn")]
     [InlineData("Draw,Draw,Draw", "DrawCard,BackBtn")]
-    [InlineData("Draw,ShowList", "DrawCard,DrawList,BackBtn")]
+    [InlineData("Draw,ShowList", "DrawCard,DrawList")]
     [InlineData("Draw,ShowList,HideList", "DrawCard,BackBtn")]
     [InlineData("Draw,ShowList,Back", "Lobby,DrawList")]   // back leaves the full list as it was
     [InlineData("Draw,Back,Back,Draw", "DrawCard,BackBtn")]
@@ -104,6 +104,18 @@ public class NavigationTests : GameTest
         Assert.Equal(BagItemType.Total, views.m_BagItemType);
         Assert.True(views.m_ObjBtnEffect[0]!.ActiveSelf);
         Assert.False(views.m_ObjBtnEffect[1]!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Over_the_full_pool_list_back_cannot_be_reached_and_its_close_leads_back_to_the_draw_screen()
+    {
+        TapButton("Btn_DrawCard");
+        TapButton("Btn_ShowDrawList");
+        Assert.DoesNotContain(Tappable(), t => t.Name == "Btn_Back");
+        TapButton("Btn_HideDrawList");
+        Assert.Equal("DrawCard,BackBtn", ShownPanels());
+        TapButton("Btn_Back");
+        Assert.Equal("Lobby", ShownPanels());
     }
 
     [Fact]

@@ -11,6 +11,8 @@ namespace Starfall.Game;
 public static class ScreenLayout
 {
     public const float StatusY = 590;
+    /// <summary>The band between the status bar and the header row: the marquee, or over it the failing-save strip.</summary>
+    public const float MarqueeY = 505, NoticeBandHeight = 76;
     public const float HeaderY = 430;
     /// <summary>The content area between the header row and the banner band.</summary>
     public const float ContentTop = 385, ContentBottom = -640 + UiTheme.BannerBand + 20;
