@@ -134,6 +134,13 @@ public class NavigationTests : GameTest
     }
 
     [Fact]
+    public void The_version_label_opens_the_version_tip()
+    {
+        TapButton("Btn_Version");
+        Assert.Equal("目前版本:" + App.Version, TipText);
+    }
+
+    [Fact]
     public void The_draw_screen_opens_without_a_draw_manager()
     {
         GameObject.DestroyImmediate(DrawCardManager._instance!.GameObject);
@@ -210,6 +217,7 @@ public class LobbyLayoutTests : GameTest
         var level = GameObject.Find("DrawExp")!.GetComponentInChildren<Sprite>()!.CanvasRect;
         rects.Add(("LevelBar", level));
         rects.Add(("Title", GameObject.Find("LobbyTitle")!.GetComponent<Widget>()!.CanvasRect));
+        rects.Add(("Score", GameObject.Find("Btn_Score")!.GetComponent<Widget>()!.CanvasRect));
         foreach (var (name, r) in rects)
         {
             Assert.True(r.X >= 0 && r.Right <= UiRoot.CanvasWidth && r.Y >= 0, $"{name} leaves the canvas: {r}");

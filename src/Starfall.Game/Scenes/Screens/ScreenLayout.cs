@@ -36,6 +36,11 @@ public static class ScreenLayout
         return title;
     }
 
+    /// <summary>The back button at the left of the header row: the way from a screen back to the lobby.</summary>
+    public static Button BackButton(Component screen, string name, Action onClick, int depth = 3) =>
+        UiBuild.Button(screen, name, StringManager.GetS("back"), onClick, x: -262, y: HeaderY, w: 160, h: 72, depth: depth,
+            style: UiTheme.Secondary with { FontSize = UiTheme.FontButton });
+
     /// <summary>The framed content area; screens put their grids and labels on it.</summary>
     public static Sprite Content(Component screen, float top = ContentTop)
     {

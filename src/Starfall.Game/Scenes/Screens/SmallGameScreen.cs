@@ -22,8 +22,7 @@ public static class SmallGameScreen
         game.m_ObjSmallGameUI = panel.GameObject;
         Backdrop(panel);
         ScreenLayout.Title(panel, StringManager.GetS("small_game"));
-        UiBuild.Button(panel, "Btn_SmallGameClose", StringManager.GetS("back"), game.OnClickClose, x: -262, y: ScreenLayout.HeaderY,
-            w: 160, h: 72, depth: 3, style: UiTheme.Secondary with { FontSize = UiTheme.FontButton });
+        ScreenLayout.BackButton(panel, "Btn_SmallGameClose", game.OnClickClose);
 
         game.m_Time = UiBuild.Label(panel, "Label_Time", y: 368, size: UiTheme.FontSmall + 4, depth: 3);
         game._lbCountdown = UiBuild.Label(panel, "Label_Countdown", y: 333, size: UiTheme.FontSmall, depth: 3, color: UiTheme.LogText);
@@ -44,7 +43,6 @@ public static class SmallGameScreen
             depth: 3, style: UiTheme.Primary);
 
         BuildStory(panel, game);
-        panel.GameObject.SetActive(false);
         return game;
     }
 
