@@ -16,7 +16,7 @@ public static class LobbyScreen
     public const int TileColumns = 4;
     public const float VideoY = -400, VideoW = 320, VideoH = 96;
     /// <summary>The side places beside the card-score button, the settings place left of the level bar, the version label.</summary>
-    public const float SideX = 292, SideW = 126, SideH = 64, SettingsX = -316, VersionX = 300, VersionY = 338;
+    public const float SideX = 286, SideW = 118, SideH = 64, SettingsX = -316, VersionX = 300, VersionY = 338;
 
     public readonly record struct Built(Panel Panel, MoneyUIManager Money);
 

@@ -37,10 +37,12 @@ public static class SmallGameScreen
         banner.GameObject.SetActive(false);
         game.m_labelWinner = banner;
 
-        UiBuild.Button(panel, "Btn_BetLeft", StringManager.GetS("bet_left"), game.OnClickLeftBtn, x: -176, y: BetY, w: 300, h: 88,
-            depth: 3, style: UiTheme.Primary);
-        UiBuild.Button(panel, "Btn_BetRight", StringManager.GetS("bet_right"), game.OnClickRightBtn, x: 176, y: BetY, w: 300, h: 88,
-            depth: 3, style: UiTheme.Primary);
+        (Button, Label, string) Bet(string name, string key, Action onClick, float x)
+        {
+            var button = UiBuild.Button(panel, name, StringManager.GetS(key), onClick, x: x, y: BetY, w: 300, h: 88, depth: 3, style: UiTheme.Primary);
+            return (button, button.GetComponentInChildren<Label>()!, StringManager.GetS(key));
+        }
+        game._betButtons = [Bet("Btn_BetLeft", "bet_left", game.OnClickLeftBtn, -176), Bet("Btn_BetRight", "bet_right", game.OnClickRightBtn, 176)];
 
         BuildStory(panel, game);
         return game;
@@ -70,8 +72,9 @@ public static class SmallGameScreen
         var skills = new Label[3];
         for (int k = 0; k < 3; k++)
         {
-            var label = UiBuild.TextBox(frame, "Label_Skill_" + side + (k + 1), w: 316, h: 42, size: UiTheme.FontSmall - 2, minSize: 16,
-                depth: 4, y: -88 - k * 46);
+            // Three lines inside the frame's fill, the last clear of its border.
+            var label = UiBuild.TextBox(frame, "Label_Skill_" + side + (k + 1), w: 316, h: 38, size: UiTheme.FontSmall - 2, minSize: 16,
+                depth: 4, y: -76 - k * 42);
             label.Color = UiTheme.LogText;
             var obj = label.GameObject;
             UiBuild.Clickable(label, () => game.OnClickSkill(obj));
