@@ -67,9 +67,9 @@ public static class MainScreens
         nav.m_Bag = BagScreen.Build(root, nav).GameObject;
         nav.m_Illustrations = IllustrationsScreen.Build(root, nav).GameObject;
         var (furnace, furnaceMoney) = FurnaceScreen.Build(root, lobby.Panel.GameObject);
-        nav.m_Furnace = furnace;
-        nav.m_SmallGame = SmallGameScreen.Build(root);
-        nav.m_MainCard = MainCardScreen.Build(root);
+        nav.Furnace = furnace;
+        nav.SmallGame = SmallGameScreen.Build(root);
+        nav.MainCard = MainCardScreen.Build(root);
         var back = UiBuild.Panel(root, "BackButton", UiTheme.BackButtonDepth);
         UiBuild.Button(back, "Btn_Back", StringManager.GetS("back"), nav.OnClickBackLobby, x: -262, y: ScreenLayout.HeaderY, w: 160, h: 72,
             style: UiTheme.Secondary with { FontSize = UiTheme.FontButton });

@@ -42,7 +42,7 @@ public partial class SmallGameManager
     public Label? m_lbStory;
 
     /// <summary>Optional live countdown to the next bet, beside the status line.</summary>
-    public Label? _lbCountdown;
+    public Label? CountdownLabel;
 
     Coroutine? _storyRoutine;
     int _countdownShown = int.MinValue;
@@ -71,11 +71,11 @@ public partial class SmallGameManager
 
     protected override void Update()
     {
-        if (_lbCountdown is null || m_ObjSmallGameUI is not { ActiveSelf: true }) return;
+        if (CountdownLabel is null || m_ObjSmallGameUI is not { ActiveSelf: true }) return;
         int seconds = (int)Math.Ceiling((m_NextTime - GameTime.LocalNow).TotalSeconds);
         if (seconds == _countdownShown) return;
         _countdownShown = seconds;
-        _lbCountdown.Text = seconds <= 0
+        CountdownLabel.Text = seconds <= 0
             ? StringManager.GetS("bet_ready")
             : BattleText.Format(StringManager.GetS("next_bet_in"), seconds / 60, seconds % 60);
     }
