@@ -6,17 +6,17 @@ public partial class GooglePlayGameKriv
     /// <summary>Returns to the lobby from the open screen; false when the lobby is already showing.</summary>
     public bool BackToLobby()
     {
-        if (m_Furnace is { m_ObjFurnace.ActiveSelf: true } furnace)
+        if (Furnace is { m_ObjFurnace.ActiveSelf: true } furnace)
         {
             furnace.OnClickBackLobby();
             return true;
         }
-        if (m_SmallGame is { m_ObjSmallGameUI.ActiveSelf: true } small)
+        if (SmallGame is { m_ObjSmallGameUI.ActiveSelf: true } small)
         {
             small.OnClickClose();
             return true;
         }
-        if (m_MainCard is { GameObject.ActiveSelf: true } main)
+        if (MainCard is { GameObject.ActiveSelf: true } main)
         {
             main.OnClickHideMainCardMenu();
             return true;

@@ -68,7 +68,7 @@ public static class BackKey
         }
         Window(nav.m_DrawList, nav.OnClickHideDrawList);
         Window(nav.m_MoneyTip, nav.OnClickTipMask);
-        if (nav.m_Furnace is { } furnace) Window(furnace.m_FurnaceResultsManager?.GameObject, furnace.OnClickMask);
+        if (nav.Furnace is { } furnace) Window(furnace.m_FurnaceResultsManager?.GameObject, furnace.OnClickMask);
         if (TipManager._Interence is { } tip) Window(tip.GameObject, tip.OnClickTipMask);
     }
 

@@ -39,9 +39,9 @@ public class BackKeyTests : GameTest
         Add("DrawList", Nav.m_DrawList!.ActiveSelf);
         Add("Bag", Nav.m_Bag!.ActiveSelf);
         Add("Book", Nav.m_Illustrations!.ActiveSelf);
-        Add("Furnace", Nav.m_Furnace!.m_ObjFurnace!.ActiveSelf);
-        Add("SmallGame", Nav.m_SmallGame!.m_ObjSmallGameUI!.ActiveSelf);
-        Add("MainCard", Nav.m_MainCard!.GameObject.ActiveSelf);
+        Add("Furnace", Nav.Furnace!.m_ObjFurnace!.ActiveSelf);
+        Add("SmallGame", Nav.SmallGame!.m_ObjSmallGameUI!.ActiveSelf);
+        Add("MainCard", Nav.MainCard!.GameObject.ActiveSelf);
         Add("MoneyTip", Nav.m_MoneyTip!.ActiveSelf);
         Add("Tip", TipManager._Interence!.GameObject.ActiveSelf);
         Add("Detail", StateManager._instance!.IsOpen);
