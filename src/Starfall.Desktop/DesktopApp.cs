@@ -7,6 +7,7 @@ using Starfall.Desktop.Rendering;
 using Starfall.Desktop.Scenes;
 using Starfall.Engine;
 using Starfall.Engine.Rendering;
+using Starfall.Game;
 
 namespace Starfall.Desktop;
 
@@ -117,7 +118,6 @@ public static class DesktopApp
         {
             Raylib.SetExitKey(KeyboardKey.Null);   // Escape is the game's back key
             Raylib.SetWindowMinSize(180, 320);
-            if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
             var startSet = StartCharacters.Collect(assets, GameAssemblies());
             var fonts = new FontSet(Path.Combine(assets, FontFile), startSet);
@@ -128,6 +128,8 @@ public static class DesktopApp
             // Disposed after the host, so every report of the run reaches gameservice.db.
             using var gameService = folderInUse ? null : Starfall.Game.GameServiceEntry.CreateLocalService(o.DataDir, o.GameService);
             StartScene.GameService = gameService;
+            // The device opens and the effects decode on a worker: start-up never waits on audio.
+            using var audio = new Starfall.Desktop.Audio.RaylibSound(Path.Combine(assets, "sounds"));
             int code;
             using (var host = new GameHost(new GameHostOptions
             {
@@ -140,7 +142,8 @@ public static class DesktopApp
                 // The host has just reset the engine's statics; from here on layout measures with the real font.
                 TextLayout.Metrics = fonts;
                 renderer.LoadSprites();
-                var loop = new FrameLoop(host, renderer, o, script);
+                Starfall.Engine.Sound.Sink = audio;
+                var loop = new FrameLoop(host, renderer, o, script, audio);
                 GameRunOptions.Apply(o);
                 StartScene.RegisterAll(host);
                 if (folderInUse) Starfall.Game.SaveScreens.FolderInUseFolder = o.DataDir;
@@ -172,12 +175,16 @@ public static class DesktopApp
         readonly FrameInput _input = new();
         readonly FrameStats _ours = new(), _whole = new();
         readonly UiBridge _ui;
+        readonly Starfall.Desktop.Audio.RaylibSound _audio;
+        readonly DesktopSettings _settings;
         long _allocatedAfterWarmUp;
         int _allocatingFrames;
         string? _f12Folder;
 
-        public FrameLoop(GameHost host, RaylibRenderer renderer, DesktopOptions o, ScriptPlayer? script)
+        public FrameLoop(GameHost host, RaylibRenderer renderer, DesktopOptions o, ScriptPlayer? script, Starfall.Desktop.Audio.RaylibSound audio)
         {
+            _audio = audio;
+            _settings = new DesktopSettings(o.WindowGiven);
             _host = host;
             _renderer = renderer;
             _o = o;
@@ -188,7 +195,7 @@ public static class DesktopApp
         public int Run()
         {
             int fps = _o.MaxFps ?? 60;
-            long frameTicks = fps > 0 ? Stopwatch.Frequency / fps : 0;
+            long focusedTicks = fps > 0 ? Stopwatch.Frequency / fps : 0;
             long last = Stopwatch.GetTimestamp();
             int frames = 0;
             while (!_host.QuitRequested)
@@ -216,6 +223,8 @@ public static class DesktopApp
                 WindowFocus.Apply(_host, _input.FocusOverride ?? Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
                 var window = WindowKeys.Take(_input);
                 if (window.ToggleFullscreen) ToggleFullscreen();
+                _settings.Apply();
+                _audio.Update(_host.IsPaused);
                 if (window.Screenshot) screenshot ??= F12Path();
                 if (_input.ResizeTo is var (w, h)) Raylib.SetWindowSize(w, h);
                 if (_o.ScreenshotPath is not null && _host.TimeAsDouble >= _o.AfterSeconds)
@@ -245,6 +254,8 @@ public static class DesktopApp
                 if (_o.Frames is int max && frames >= max) _host.RequestQuit();
                 if (_script is { Finished: true } && !_host.QuitRequested && _o.ScreenshotPath is null && _o.Frames is null)
                     _host.RequestQuit();   // a script that ends without "quit" still ends the run
+                // Unfocused or minimised, the game draws only a few frames a second.
+                long frameTicks = _host.IsPaused ? Stopwatch.Frequency / GameSettings.Get(GameSettings.UnfocusedFps) : focusedTicks;
                 Pace(start, frameTicks);
             }
             // Closing the window or quitting from the game: the same quit path, which saves the settings.
@@ -299,12 +310,10 @@ public static class DesktopApp
             if (Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key)) _input.AddKey(as_);
         }
 
-        void ToggleFullscreen()
-        {
-            Raylib.ToggleBorderlessWindowed();
-            // Raylib keeps the windowed size and position and brings them back on the way out.
-            Log.Debug($"window: full screen {(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "on" : "off")}");
-        }
+        // Raylib keeps the windowed size and position and brings them back on the way out. The key goes through the
+        // setting, so the settings screen shows it and the next start keeps it.
+        static void ToggleFullscreen() =>
+            GameSettings.Set(GameSettings.Fullscreen, Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? 0 : 1);
 
         string F12Path()
         {

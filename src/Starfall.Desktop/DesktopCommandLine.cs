@@ -44,6 +44,8 @@ public static class DesktopCommandLine
         public readonly Option<bool> DumpDraws = new("--dump-draws") { Hidden = true };
         public readonly Option<int?> Frames = new("--frames") { Hidden = true };
         public readonly Option<int?> MaxFps = new("--max-fps") { Hidden = true };
+        public readonly Option<int?> UnfocusedFps = new("--unfocused-fps") { Description = "Frame rate while the window is unfocused or minimised, 1 to 60 (default: the settings', 10)" };
+        public readonly Option<bool> Mute = new("--mute") { Description = "Start with the sound muted" };
         public readonly Option<string?> GameService = new("--game-service") { Description = "Local game service: normal, offline (sign-in fails), flaky (calls fail at random) or slow (answers seconds late)", HelpName = "MODE" };
 
         public Definition()
@@ -54,6 +56,7 @@ public static class DesktopCommandLine
                 if (!double.IsFinite(v) || v < 0 || v > 86400) r.AddError("--after-seconds must be between 0 and 86400");
             });
             Frames.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is <= 0) r.AddError("--frames must be positive"); });
+            UnfocusedFps.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is < 1 or > 60) r.AddError("--unfocused-fps must be 1 to 60"); });
             MaxFps.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is < 0) r.AddError("--max-fps must be 0 or more"); });
             GameService.Validators.Add(r =>
             {
@@ -65,7 +68,7 @@ public static class DesktopCommandLine
         public RootCommand Root()
         {
             var root = new RootCommand("Starfall, an idle card-collecting game");
-            foreach (var o in new Option[] { DataDir, Window, Fullscreen, Seed, Screenshot, AfterSeconds, Script, Scene, Stats, NetDiagnostics, AdFailure, AdVideoSeconds, DumpDraws, Frames, MaxFps, GameService })
+            foreach (var o in new Option[] { DataDir, Window, Fullscreen, Seed, Screenshot, AfterSeconds, Script, Scene, Stats, NetDiagnostics, AdFailure, AdVideoSeconds, DumpDraws, Frames, MaxFps, GameService, UnfocusedFps, Mute })
                 root.Options.Add(o);
             return root;
         }
@@ -80,6 +83,10 @@ public static class DesktopCommandLine
                 WindowWidth = size?.W ?? DesktopOptions.DefaultWidth,
                 WindowHeight = size?.H ?? DesktopOptions.DefaultHeight,
                 Fullscreen = p.GetValue(Fullscreen),
+                WindowGiven = size is not null,
+                AdVideoSecondsGiven = p.GetResult(AdVideoSeconds) is { Implicit: false },
+                UnfocusedFps = p.GetValue(UnfocusedFps),
+                Mute = p.GetValue(Mute),
                 Seed = p.GetValue(Seed),
                 ScreenshotPath = p.GetValue(Screenshot),
                 AfterSeconds = p.GetValue(AfterSeconds),

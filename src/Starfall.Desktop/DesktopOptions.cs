@@ -12,6 +12,14 @@ public sealed record DesktopOptions
     public int WindowWidth { get; init; } = DefaultWidth;
     public int WindowHeight { get; init; } = DefaultHeight;
     public bool Fullscreen { get; init; }
+    /// <summary>--window was given: it wins over the window size of the settings for this run.</summary>
+    public bool WindowGiven { get; init; }
+    /// <summary>--ad-video-seconds was given: it wins over the settings for this run.</summary>
+    public bool AdVideoSecondsGiven { get; init; }
+    /// <summary>Frame rate while the window is unfocused or minimised, for this run (null: the settings').</summary>
+    public int? UnfocusedFps { get; init; }
+    /// <summary>Start muted for this run.</summary>
+    public bool Mute { get; init; }
     public int? Seed { get; init; }
     public string? ScreenshotPath { get; init; }
     public double AfterSeconds { get; init; } = 2;

@@ -12,5 +12,10 @@ static class GameRunOptions
         NetDiagnostics.Enabled = o.NetDiagnostics;
         var seconds = double.IsFinite(o.AdVideoSeconds) ? Math.Clamp(o.AdVideoSeconds, 1, 120) : 15;
         HouseAds.Options = new HouseAdOptions { Failure = o.AdFailure, VideoSeconds = (float)seconds };
+        // Command-line values win over the saved settings for this run only.
+        if (o.AdVideoSecondsGiven) GameSettings.Override(GameSettings.AdVideoSeconds, (int)Math.Round(seconds));
+        if (o.Fullscreen) GameSettings.Override(GameSettings.Fullscreen, 1);
+        if (o.UnfocusedFps is int fps) GameSettings.Override(GameSettings.UnfocusedFps, fps);
+        if (o.Mute) GameSettings.Override(GameSettings.Muted, 1);
     }
 }

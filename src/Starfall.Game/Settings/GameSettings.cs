@@ -1,5 +1,6 @@
 using Starfall.Engine;
 using Starfall.Engine.Ui;
+using Starfall.Platform.Ads;
 
 namespace Starfall.Game;
 
@@ -100,6 +101,7 @@ public static class GameSettings
         s_values[i] = value;
         Version++;
         Apply();
+        if (def == Numbers) GameStaticValue.m_isNeebRefreshMainMenu = true;   // the amounts redraw in the new style
         if (GameHost.Current is { } host)
         {
             host.Settings.SetInt(def.Key, value);
@@ -126,5 +128,6 @@ public static class GameSettings
         Sound.Muted = s_values[IndexOf(Muted.Key)] != 0;
         Sound.MusicVolume = s_values[IndexOf(MusicVolume.Key)] / 100f;
         Sound.EffectsVolume = s_values[IndexOf(EffectsVolume.Key)] / 100f;
+        HouseAds.Options = HouseAds.Options with { VideoSeconds = s_values[IndexOf(AdVideoSeconds.Key)] };
     }
 }
