@@ -254,8 +254,8 @@ public static class DesktopApp
                 if (_o.Frames is int max && frames >= max) _host.RequestQuit();
                 if (_script is { Finished: true } && !_host.QuitRequested && _o.ScreenshotPath is null && _o.Frames is null)
                     _host.RequestQuit();   // a script that ends without "quit" still ends the run
-                // Unfocused or minimised, the game draws only a few frames a second.
-                long frameTicks = _host.IsPaused ? Stopwatch.Frequency / GameSettings.Get(GameSettings.UnfocusedFps) : focusedTicks;
+                // Unfocused or minimised, the game draws only a few frames a second (a --max-fps of its own wins).
+                long frameTicks = _host.IsPaused && _o.MaxFps is null ? Stopwatch.Frequency / GameSettings.Get(GameSettings.UnfocusedFps) : focusedTicks;
                 Pace(start, frameTicks);
             }
             // Closing the window or quitting from the game: the same quit path, which saves the settings.
@@ -295,6 +295,7 @@ public static class DesktopApp
             if (Raylib.IsKeyPressed(KeyboardKey.F12)) _input.AddKey(InputKey.F12);
             if (Raylib.IsKeyPressed(KeyboardKey.Escape)) _input.AddKey(InputKey.Back);
             if (Raylib.IsKeyPressed(KeyboardKey.Tab)) _input.AddKey(InputKey.Tab);
+            if (Raylib.IsKeyPressed(KeyboardKey.Space)) _input.AddKey(InputKey.Space);
             Repeating(KeyboardKey.Backspace, InputKey.Backspace);
             Repeating(KeyboardKey.Delete, InputKey.Delete);
             Repeating(KeyboardKey.Left, InputKey.Left);

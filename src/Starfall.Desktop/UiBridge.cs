@@ -45,6 +45,7 @@ internal sealed class UiBridge
                 InputKey.Home => UiKey.Home,
                 InputKey.End => UiKey.End,
                 InputKey.Tab => UiKey.Tab,
+                InputKey.Space => UiKey.Space,
                 _ => null,
             };
             if (key is UiKey k) ui.PressKey(k);

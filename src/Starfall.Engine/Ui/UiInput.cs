@@ -4,7 +4,7 @@ using System.Text;
 namespace Starfall.Engine.Ui;
 
 /// <summary>Keys the UI reacts to. Escape is the back key.</summary>
-public enum UiKey { Escape, Enter, Backspace, Delete, Left, Right, Home, End, Tab }
+public enum UiKey { Escape, Enter, Backspace, Delete, Left, Right, Home, End, Tab, Space }
 
 /// <summary>
 /// The input of one frame, fed by the desktop (or a test) before the frame runs: pointer samples in canvas units

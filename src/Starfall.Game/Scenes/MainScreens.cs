@@ -69,7 +69,7 @@ public static class MainScreens
         new("MoneyTip", null, new(LobbyRow.Corner, "Btn_MoneyTip", "", "", k => k.OnClickShowTip)),
         new("Version", null, new(LobbyRow.Version, "Btn_Version", "", "", k => k.OnClickShowNews)),
         // Places kept for the next screens: empty until an entry gets its builder and handler.
-        new("Settings", null, new(LobbyRow.Header, "Btn_Settings", "", "", null, Caption: "設定")),
+        new("Settings", SettingsScreen.Build, new(LobbyRow.Header, "Btn_Settings", "", "", k => k.OnClickSettings, Caption: "設定")),
         new("History", null, new(LobbyRow.Side, "Btn_History", "", "", null, Caption: "歷史")),
         new("Statistics", null, new(LobbyRow.Side, "Btn_Statistics", "", "", null, Caption: "統計")),
     ];

@@ -22,6 +22,7 @@ public static class PresentationLayer
     {
         var helpers = new GameObject("Presentation");
         helpers.AddComponent<InputManager>();
+        helpers.AddComponent<Hotkeys>();
         helpers.AddComponent<UpdateTimeManager>();
         BuildMarquee();
         BuildLoading();
