@@ -1,0 +1,55 @@
+using Starfall.Engine;
+using Starfall.Game;
+
+namespace Starfall.Desktop.Tests;
+
+/// <summary>
+/// The settings screen in the real window, and the lobby's amounts in the 萬/億 style: a save with large amounts and
+/// the style chosen, then the lobby and the settings (opened with the S key) at both window sizes.
+/// </summary>
+public sealed class SettingsWindowTests() : ShotFolderTest("starfall-settings-")
+{
+    string Data => Path.Combine(Dir, "data");
+
+    void Run(string size, string script)
+    {
+        var file = Path.Combine(Dir, "steps.txt");
+        File.WriteAllText(file, script);
+        var r = GameProcess.RunGame("--data-dir", Data, "--window", size, "--script", file, "--dump-draws", "--max-fps", "0", "--seed", "1");
+        Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Output}\n{r.Error}");
+        Assert.DoesNotContain("[Error]", r.Error);
+    }
+
+    [Theory]
+    [InlineData("540x960", 540, 960)]
+    [InlineData("1080x1920", 1080, 1920)]
+    public void The_lobby_shows_wan_yi_amounts_and_the_settings_screen_lists_every_setting(string size, int w, int h)
+    {
+        Run(size, "wait 0.3\nclick 360 860\nwait 1\nclose\n");
+        using (var store = new FileSettingsStore(Data))
+        {
+            store.SetInt("gold", 123_456_789 - 1000 + SaveFormat.GoldOffset);
+            store.SetInt("diamond", 456_789 + SaveFormat.DiamondOffset);
+            store.SetInt("life", 9_999 + SaveFormat.LifeOffset);
+            store.SetString("PlayerName", "星落旅人");
+            store.SetInt(GameSettings.Numbers.Key, (int)NumberStyle.WanYi);
+            store.Save();
+        }
+        string d = Dir + Path.DirectorySeparatorChar;
+        Run(size, $"wait 0.3\nclick 360 860\nwait 1.5\nscreenshot {d}lobby.png\ntype s\nwait 0.5\nscreenshot {d}settings.png\nkey escape\nwait 0.3\nclose\n");
+
+        foreach (var shot in new[] { "lobby", "settings" })
+        {
+            var png = Png.Read(Shot(shot));
+            Assert.Equal((w, h), (png.Width, png.Height));
+            Assert.True(png.DistinctColours() > 100, $"{shot}: only {png.DistinctColours()} colours");
+        }
+        var lobby = Dump("lobby").Texts.Select(t => t.Text).ToList();
+        Assert.Contains("1.23億", lobby);
+        Assert.Contains("45.6萬", lobby);
+        Assert.Contains("9999", lobby);
+        var settings = Dump("settings").Texts.Select(t => t.Text).ToList();
+        foreach (var text in new[] { "設定", "音樂音量", "音效音量", "視窗大小", "數字格式", "Esc 鍵", "廣告影片長度", "資料夾", "版本", "快捷鍵", "萬／億" })
+            Assert.Contains(text, settings);
+    }
+}
