@@ -4,15 +4,15 @@ namespace Starfall.Game;
 // A new screen adds its field here (set by its builder in MainScreens) and the handler its lobby button calls.
 public partial class GooglePlayGameKriv
 {
-    public FurnaceManager? m_Furnace;
-    public SmallGameManager? m_SmallGame;
-    public MainCardManager? m_MainCard;
+    public FurnaceManager? Furnace;
+    public SmallGameManager? SmallGame;
+    public MainCardManager? MainCard;
 
-    public void OnClickFurnace() => m_Furnace?.OnClickFurnaceShow();
+    public void OnClickFurnace() => Furnace?.OnClickFurnaceShow();
 
-    public void OnClickSmallGame() => m_SmallGame?.OnClickSmallGame();
+    public void OnClickSmallGame() => SmallGame?.OnClickSmallGame();
 
-    public void OnClickMainCard() => m_MainCard?.OnClickOpenMainCardMenu();
+    public void OnClickMainCard() => MainCard?.OnClickOpenMainCardMenu();
 
     /// <summary>The lobby's version label opens the version tip.</summary>
     public void OnClickShowNews() => MainUIOnClickManager._instance?.OnClickShowNews();

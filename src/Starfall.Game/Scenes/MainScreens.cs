@@ -150,7 +150,7 @@ public static class MainScreens
     static Panel BuildFurnace(ScreenContext c)
     {
         var (furnace, money) = FurnaceScreen.Build(c.Root, c.Lobby.GameObject);
-        c.Nav.m_Furnace = furnace;
+        c.Nav.Furnace = furnace;
         c.Money[2] = money;
         return furnace.m_ObjFurnace!.GetComponent<Panel>()!;
     }
@@ -158,14 +158,14 @@ public static class MainScreens
     static Panel BuildSmallGame(ScreenContext c)
     {
         var game = SmallGameScreen.Build(c.Root);
-        c.Nav.m_SmallGame = game;
+        c.Nav.SmallGame = game;
         return game.m_ObjSmallGameUI!.GetComponent<Panel>()!;
     }
 
     static Panel BuildMainCard(ScreenContext c)
     {
         var card = MainCardScreen.Build(c.Root);
-        c.Nav.m_MainCard = card;
+        c.Nav.MainCard = card;
         return card.GetComponent<Panel>()!;
     }
 }

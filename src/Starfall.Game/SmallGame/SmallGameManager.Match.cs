@@ -42,7 +42,7 @@ public partial class SmallGameManager
     public Label? m_lbStory;
 
     /// <summary>Optional live countdown to the next bet, beside the status line.</summary>
-    public Label? _lbCountdown;
+    public Label? CountdownLabel;
 
     /// <summary>The bet buttons with their captions: dimmed, with the time left on them, while the wait lasts.</summary>
     internal (Button Button, Label Caption, string Text)[] _betButtons = [];
@@ -79,8 +79,8 @@ public partial class SmallGameManager
         if (seconds == _countdownShown) return;
         _countdownShown = seconds;
         ShowBetWait(seconds);
-        if (_lbCountdown is null) return;
-        _lbCountdown.Text = seconds <= 0
+        if (CountdownLabel is null) return;
+        CountdownLabel.Text = seconds <= 0
             ? StringManager.GetS("bet_ready")
             : BattleText.Format(StringManager.GetS("next_bet_in"), seconds / 60, seconds % 60);
     }

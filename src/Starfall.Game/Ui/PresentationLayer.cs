@@ -65,8 +65,8 @@ public static class PresentationLayer
         marquee.m_lbMargueeText = text;
 
         var fade = bar.AddComponent<MarqueeFrame>();
-        fade._strip = strip;
-        fade._panel = barPanel;
+        fade.Strip = strip;
+        fade.StripPanel = barPanel;
     }
 
     /// <summary>The indicator only dims: it takes no taps, so the panel that hides it can still be closed.</summary>

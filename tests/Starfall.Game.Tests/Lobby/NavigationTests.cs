@@ -174,7 +174,7 @@ public class CardGridScreenTests : GameTest
         Assert.Equal([2, 5, 5, 5], total.Select(c => c.m_itemData!.m_ID));
         Assert.Equal("2", total[0].View.m_lb_ID!.Text);
 
-        Tap(total[1].View.m_Portrait!);
+        Tap(total[1].View.Portrait!);
         Assert.Same(total[1].m_itemData, StateManager.m_item);
         StateManager._instance!.OnClickMask();
 
@@ -195,7 +195,7 @@ public class CardGridScreenTests : GameTest
         Assert.Equal($"圖鑑開啟數量 : 2/{GameStaticValue.m_Illustrations!.Count}", Nav.m_lbIllCount!.Text);
 
         // A drag on the cards scrolls the book: later cards come into view.
-        Drag(cells[5].View.m_Portrait!.CanvasCenter, new System.Numerics.Vector2(0, -500));
+        Drag(cells[5].View.Portrait!.CanvasCenter, new System.Numerics.Vector2(0, -500));
         Frames(30);
         Assert.Contains(Shown<BackpackHandler>(Nav.m_ItemGrid!), c => c.m_itemData!.m_ID > 20);
     }

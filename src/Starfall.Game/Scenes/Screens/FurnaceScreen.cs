@@ -110,8 +110,8 @@ public static class FurnaceScreen
         var lockButton = frame.GameObject.AddComponent<FurnaceLockButton>();
         var button = UiBuild.Button(frame.GetComponent<Sprite>()!, "Btn_FurnaceLock", StringManager.GetS("furnace_lock"),
             lockButton.OnClickLock, x: DetailWindow.ToolSlot.X, y: DetailWindow.ToolSlot.Y, w: 200, h: 64, depth: 4, style: UiTheme.Secondary with { FontSize = UiTheme.FontSmall + 4 });
-        lockButton._button = button.GameObject;
-        lockButton._caption = button.GetComponentInChildren<Label>();
+        lockButton.Button = button.GameObject;
+        lockButton.Caption = button.GetComponentInChildren<Label>();
         button.GameObject.SetActive(false);
     }
 }

@@ -29,7 +29,7 @@ public static class LobbyScreen
         var title = UiBuild.Label(panel, "LobbyTitle", "星落大廳", y: 335, size: 64, depth: 2, color: UiTheme.StarWhite);
         title.Effect = LabelEffect.Shadow;
         var info = UiBuild.Label(panel, "Info", "", y: 268, size: 30, depth: 2);
-        panel.GameObject.AddComponent<MainStatusView>().m_lbInfo = info;
+        panel.GameObject.AddComponent<MainStatusView>().InfoLabel = info;
 
         var shown = MainScreens.LobbyButtons.Where(b => b.Open is not null || MainScreens.ShowAllLobbyButtons).ToList();
         var tiles = shown.Where(b => b.Row == LobbyRow.Tiles).ToList();

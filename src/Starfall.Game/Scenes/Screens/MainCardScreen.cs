@@ -51,7 +51,7 @@ public static class MainCardScreen
             Style(hp, isHp ? UiTheme.Primary : UiTheme.Secondary);
             Style(atk, isHp ? UiTheme.Secondary : UiTheme.Primary);
         }
-        card._onTypeChanged = ShowChosen;
+        card.OnTypeChanged = ShowChosen;
         ShowChosen(card.m_Type_Add);
 
         card.m_mainCardCost = BuildCost(panel);

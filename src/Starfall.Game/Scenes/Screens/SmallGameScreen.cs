@@ -25,7 +25,7 @@ public static class SmallGameScreen
         ScreenLayout.BackButton(panel, "Btn_SmallGameClose", game.OnClickClose);
 
         game.m_Time = UiBuild.Label(panel, "Label_Time", y: 368, size: UiTheme.FontSmall + 4, depth: 3);
-        game._lbCountdown = UiBuild.Label(panel, "Label_Countdown", y: 333, size: UiTheme.FontSmall, depth: 3, color: UiTheme.LogText);
+        game.CountdownLabel = UiBuild.Label(panel, "Label_Countdown", y: 333, size: UiTheme.FontSmall, depth: 3, color: UiTheme.LogText);
 
         game.m_Player01 = Fighter(panel, "Player01", -176, "", game);
         game.m_Player02 = Fighter(panel, "Player02", 176, "R", game);
