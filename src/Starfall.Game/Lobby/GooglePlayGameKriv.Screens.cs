@@ -1,6 +1,7 @@
 namespace Starfall.Game;
 
-// The lobby buttons of the furnace, the small game and the main card: each screen has its own open handler.
+// The lobby buttons of the furnace, the small game, the main card and the version label: each has its own open handler.
+// A new screen adds its field here (set by its builder in MainScreens) and the handler its lobby button calls.
 public partial class GooglePlayGameKriv
 {
     public FurnaceManager? Furnace;
@@ -12,4 +13,7 @@ public partial class GooglePlayGameKriv
     public void OnClickSmallGame() => SmallGame?.OnClickSmallGame();
 
     public void OnClickMainCard() => MainCard?.OnClickOpenMainCardMenu();
+
+    /// <summary>The lobby's version label opens the version tip.</summary>
+    public void OnClickShowNews() => MainUIOnClickManager._instance?.OnClickShowNews();
 }

@@ -35,7 +35,7 @@ public static class PresentationLayer
     static void BuildMarquee()
     {
         var root = UiBuild.Root("Marquee UI Root", depth: MarqueeDepth);
-        var bar = UiBuild.Node(root, "MarqueeBar", y: 505);
+        var bar = UiBuild.Node(root, "MarqueeBar", y: ScreenLayout.MarqueeY);
         var barPanel = bar.AddComponent<Panel>();
         barPanel.Depth = MarqueeDepth;
         barPanel.Alpha = 0f;
