@@ -16,7 +16,7 @@ measure() {   # $1: on|off
   Xvfb ":$display" -screen 0 1280x2048x24 -nolisten tcp >/dev/null 2>&1 &
   local xvfb=$!
   sleep 2
-  printf 'wait 2\nclick 360 860\nwait 3\nfocus %s\nwait 100000\n' "$1" >"$work/steps-$1.txt"
+  printf 'wait 2\nclick 360 860\nwait 3\nfocus %s\nwait 3600\n' "$1" >"$work/steps-$1.txt"
   DISPLAY=":$display" "$exe" --data-dir "$work/data-$1" --script "$work/steps-$1.txt" >/dev/null 2>&1 &
   local game=$!
   sleep 8

@@ -24,6 +24,7 @@ public class BackKeyTests : GameTest
             case "MoneyTip": Nav.m_MoneyTip!.SetActive(true); break;
             case "Tip": Nav.OnClickShowTip(); break;
             case "Detail": Nav.OnClickBag(); StateManager.SetWindowState(GameStaticValue.m_Illustrations!.Values.First()); break;
+            case "Settings": Nav.OnClickSettings(); break;
             case "Results": Nav.OnClickDrawCard(); DrawCardManager._instance!._EffectObj!.GetComponent<DrawEffect>()!.CallResultsObjShow(); break;
             default: throw new ArgumentException(screen);
         }
@@ -46,6 +47,7 @@ public class BackKeyTests : GameTest
         Add("Tip", TipManager._Interence!.GameObject.ActiveSelf);
         Add("Detail", StateManager._instance!.IsOpen);
         Add("Results", DrawCardManager._instance!._EffectObj!.GetComponent<DrawEffect>()!.m_ObjResults!.ActiveSelf);
+        Add("Settings", Nav.Settings!.GameObject.ActiveSelf);
         Add("Question", BackKey.Asking);
         return string.Join(",", parts);
     }
@@ -70,6 +72,7 @@ public class BackKeyTests : GameTest
         { "Tip", "Lobby" },
         { "Detail", "Bag" },
         { "Results", "Draw" },
+        { "Settings", "Lobby" },
     };
 
     [Theory]
