@@ -144,13 +144,15 @@ internal static class HousePage
         var d = UiBuild.Shadowed(UiBuild.Label(root, "PageDetail", detail, y: -250, size: 28, depth: 4, color: UiPalette.TextSoft));
         d.SpacingY = 10;
         bool done = false;
-        UiBuild.Button(root, "PageClose", "返回遊戲", y: -380, w: 280, h: 88, depth: 4, style: UiPalette.Primary with { FontSize = 34 }, onClick: () =>
+        void Close()
         {
             if (done) return;
             done = true;
             GameObject.Destroy(root.GameObject);
             closed();
-        });
+        }
+        UiBuild.Button(root, "PageClose", "返回遊戲", y: -380, w: 280, h: 88, depth: 4, style: UiPalette.Primary with { FontSize = 34 }, onClick: Close);
+        root.GameObject.AddComponent<StackWindow>().OnClose = Close;
         return root.GameObject;
     }
 }

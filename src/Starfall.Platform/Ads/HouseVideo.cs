@@ -72,6 +72,8 @@ internal sealed class HouseVideoPlayer : Behaviour
         UiBuild.Button(root, "VideoClose", closeCaption, () => player.End(VideoEnd.ClosedEarly), x: -270, y: 560, w: 140, h: 72, depth: 6,
             style: UiPalette.Secondary with { FontSize = 34 });
         UiBuild.Shadowed(UiBuild.Label(root, "VideoCloseNote", closeNote, x: -270, y: 505, size: 20, depth: 7, color: UiPalette.TextSoft));
+        // A window of the stack: the back key (when it goes back) closes the video as its close button does.
+        root.GameObject.AddComponent<StackWindow>().OnClose = () => player.End(VideoEnd.ClosedEarly);
         Playing = player;
         player.Refresh();
         return player;

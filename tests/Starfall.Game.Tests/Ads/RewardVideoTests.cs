@@ -38,6 +38,22 @@ public sealed class RewardVideoTests : AdTest
     }
 
     [Fact]
+    public void In_the_back_mode_escape_closes_the_video_early_and_pays_nothing()
+    {
+        GameSettings.Set(GameSettings.BackKey, (int)BackKeyMode.Back);
+        var before = Wallet;
+        Press(Button);
+        Pass(0.6);
+        Assert.True(Playing);
+        EventSystem.Input.PressKey(UiKey.Escape);
+        Pass(0.2);
+        Assert.False(Playing);
+        Assert.False(BackKey.Asking);
+        Pass(4);
+        Assert.Equal(before, Wallet);
+    }
+
+    [Fact]
     public void Signed_in_the_reward_reports_events_4_and_6()
     {
         GooglePlayGameKriv.m_IsLogin = true;
