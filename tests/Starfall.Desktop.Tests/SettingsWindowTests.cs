@@ -38,6 +38,10 @@ public sealed class SettingsWindowTests() : ShotFolderTest("starfall-settings-")
         string d = Dir + Path.DirectorySeparatorChar;
         Run(size, $"wait 0.3\nclick 360 860\nwait 1.5\nscreenshot {d}lobby.png\ntype s\nwait 0.5\nscreenshot {d}settings.png\nkey escape\nwait 0.3\nclose\n");
 
+        // No audio device here, or one: either way each run says once what became of the sound.
+        var log = File.ReadAllLines(Path.Combine(Data, "starfall.log"));
+        Assert.Equal(2, log.Count(l => l.Contains("] audio: ", StringComparison.Ordinal)));
+
         foreach (var shot in new[] { "lobby", "settings" })
         {
             var png = Png.Read(Shot(shot));

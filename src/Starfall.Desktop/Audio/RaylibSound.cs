@@ -88,12 +88,7 @@ public sealed class RaylibSound : ISoundSink, IDisposable
     {
         int state = Volatile.Read(ref _state);
         if (state == Starting) return;
-        if (!_stateLogged)
-        {
-            _stateLogged = true;
-            if (state == Absent) Log.Warning($"audio: {_problem}; the game plays silently");
-            else Log.Debug("audio: device open");
-        }
+        LogStateOnce(state);
         if (state != Ready) return;
 
         while (_decoded.TryDequeue(out var item))
@@ -130,8 +125,19 @@ public sealed class RaylibSound : ISoundSink, IDisposable
         if (!paused) Raylib.UpdateMusicStream(_music);
     }
 
+    /// <summary>One line per run says what became of the sound.</summary>
+    void LogStateOnce(int state)
+    {
+        if (_stateLogged) return;
+        _stateLogged = true;
+        if (state == Absent) Log.Warning($"audio: {_problem}; the game plays silently");
+        else if (state == Ready) Log.Debug("audio: device open");
+        else Log.Debug("audio: the device was still opening when the game ended");
+    }
+
     public void Dispose()
     {
+        LogStateOnce(Volatile.Read(ref _state));
         // A device still opening at exit is left to the process's end rather than waited for.
         if (!_worker.IsCompleted) return;
         if (_state != Ready) return;

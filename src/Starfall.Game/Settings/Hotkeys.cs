@@ -44,6 +44,11 @@ public class Hotkeys : Behaviour
     /// <summary>Skips the animation, or closes the result window; never anything that costs.</summary>
     static void Confirm()
     {
+        if (GooglePlayGameKriv._instance?.Furnace is { m_FurnaceResultsManager.GameObject.ActiveSelf: true } furnace)
+        {
+            furnace.OnClickMask();
+            return;
+        }
         if (DrawCardManager._instance?._EffectObj?.GetComponent<DrawEffect>() is not { } effect) return;
         if (effect.IsPlaying) effect.OnClickSkipMask();
         else if (effect.m_ObjResults is { ActiveSelf: true } && effect.m_DrawResultsManager is { } results) results.OnClickMask();
