@@ -95,6 +95,23 @@ public class SettingsTests : GameTest
     }
 
     [Fact]
+    public void A_tap_on_a_volume_bar_sets_the_volume_where_it_lands_and_a_drag_follows_the_finger()
+    {
+        OpenMain();
+        GooglePlayGameKriv._instance!.OnClickSettings();
+        Frames(1);
+        var bar = Named<Sprite>("Slider_" + GameSettings.EffectsVolume.Key);
+        var r = bar.CanvasRect;
+        TapAt(new System.Numerics.Vector2(r.X + r.W * 0.25f, r.Y + r.H / 2));
+        Assert.Equal(25, GameSettings.Get(GameSettings.EffectsVolume));
+        Assert.Equal(0.25f, Sound.EffectsVolume);
+        Assert.Equal("25%", Named<Label>("Label_" + GameSettings.EffectsVolume.Key).Text);
+
+        Drag(new System.Numerics.Vector2(r.X + r.W * 0.25f, r.Y + r.H / 2), new System.Numerics.Vector2(r.W, 0));
+        Assert.Equal(100, GameSettings.Get(GameSettings.EffectsVolume));
+    }
+
+    [Fact]
     public void Without_a_file_manager_the_data_folder_button_says_where_the_folder_is()
     {
         OpenMain();
