@@ -56,4 +56,33 @@ public sealed class SettingsWindowTests() : ShotFolderTest("starfall-settings-")
         foreach (var text in new[] { "設定", "音樂音量", "音效音量", "視窗大小", "數字格式", "Esc 鍵", "廣告影片長度", "資料夾", "版本", "快捷鍵", "萬／億" })
             Assert.Contains(text, settings);
     }
+
+    // Canvas points, y down: the lobby's 設定 button (66, 210); the settings' Esc choice 返回上一層 (567, 725).
+    [Theory]
+    [InlineData("540x960", 540, 960)]
+    [InlineData("1080x1920", 1080, 1920)]
+    public void After_a_day_away_the_offline_tip_has_its_notice_and_escape_in_the_back_mode_asks_before_quitting(string size, int w, int h)
+    {
+        Run(size, "wait 0.3\nclick 360 860\nwait 1\nclose\n");
+        var away = DateTime.Now.AddDays(-1);
+        using (var store = new FileSettingsStore(Data))
+        {
+            (string Key, int Value)[] clock = [("year", away.Year), ("month", away.Month), ("day", away.Day), ("hour", away.Hour), ("minute", away.Minute), ("second", away.Second)];
+            foreach (var (key, value) in clock) store.SetInt(key, value);
+            store.SetString("PlayerName", "星落旅人");
+            store.SetInt(GameSettings.BackKey.Key, (int)BackKeyMode.Back);
+            store.Save();
+        }
+        string d = Dir + Path.DirectorySeparatorChar;
+        Run(size, $"wait 0.3\nclick 360 860\nwait 7\nscreenshot {d}offline.png\nclick 360 758\nwait 0.3\nkey escape\nwait 0.3\nscreenshot {d}question.png\nkey escape\nwait 0.3\nclose\n");
+
+        foreach (var shot in new[] { "offline", "question" })
+            Assert.Equal((w, h), (Png.Read(Shot(shot)).Width, Png.Read(Shot(shot)).Height));
+        var offline = Dump("offline").Texts.Select(t => t.Text).ToList();
+        Assert.Contains(offline, t => t.StartsWith("恭喜本次獲得了離線累計獎勵", StringComparison.Ordinal));
+        // The notice may wrap, and its lines are separate text runs: compare without the spaces.
+        string all = string.Concat(offline).Replace(" ", "", StringComparison.Ordinal);
+        Assert.Contains("超過上限4小時，以576份計算", all);
+        Assert.Contains("確定離開遊戲？", Dump("question").Texts.Select(t => t.Text));
+    }
 }

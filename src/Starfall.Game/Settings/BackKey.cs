@@ -10,6 +10,8 @@ namespace Starfall.Game;
 public static class BackKey
 {
     public const string QuitQuestion = "確定離開遊戲？";
+    /// <summary>Quitting saves first, so the question only guards against a stray key.</summary>
+    public const string QuitNote = "離開前會先存檔，下次回來時金幣與鑽石也會累積。";
 
     static SaveScreens.Dialog? s_confirm;
 
@@ -34,7 +36,7 @@ public static class BackKey
     public static void Ask()
     {
         if (s_confirm is null || s_confirm.Visible) return;
-        s_confirm.Show(QuitQuestion, "", ("離開遊戲", () => { s_confirm.Hide(); App.Quit(); }), ("繼續遊戲", s_confirm.Hide));
+        s_confirm.Show(QuitQuestion, QuitNote, ("離開遊戲", () => { s_confirm.Hide(); App.Quit(); }), ("繼續遊戲", s_confirm.Hide));
     }
 
     /// <summary>
@@ -43,7 +45,7 @@ public static class BackKey
     /// </summary>
     internal static void AttachWindows(GooglePlayGameKriv nav, Transform overlayRoot)
     {
-        s_confirm = new SaveScreens.Dialog(overlayRoot, "QuitQuestion", 560, 420, SaveScreens.Dialog.OverDepth);
+        s_confirm = new SaveScreens.Dialog(overlayRoot, "QuitQuestion", 640, 460, SaveScreens.Dialog.OverDepth);
         Window(s_confirm.Root, s_confirm.Hide);
         // The managers register when they wake, after the whole scene is built.
         overlayRoot.GameObject.AddComponent<Attacher>().Nav = nav;
