@@ -95,6 +95,7 @@ public sealed class TextFileTests : GameTest
     [InlineData(" ")]
     public void An_empty_folder_is_refused_rather_than_read_as_the_root(string folder)
     {
+        File.Delete("/starfall-textfile-probe.txt");   // a failed earlier run may have left it
         Writer_File.CreateFile(folder, "starfall-textfile-probe.txt", "written");
         Assert.Null(Load_File.LoadFile(folder, "etc/passwd"));
         Assert.Null(Load_File.LoadFile(folder, "starfall-textfile-probe.txt"));
