@@ -18,12 +18,33 @@ internal static partial class DisplayCheck
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
 
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDefaultScreen(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayWidth(IntPtr display, int screen);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayHeight(IntPtr display, int screen);
+
     /// <summary>A connection held open while raylib opens its own; disposing closes it.</summary>
     public sealed class Probe : IDisposable
     {
         IntPtr _display;
 
         internal Probe(IntPtr display) => _display = display;
+
+        /// <summary>The default screen's size in pixels; null where there is no X connection to ask.</summary>
+        public (int Width, int Height)? ScreenSize
+        {
+            get
+            {
+                if (_display == IntPtr.Zero) return null;
+                int screen = XDefaultScreen(_display);
+                int w = XDisplayWidth(_display, screen), h = XDisplayHeight(_display, screen);
+                return w > 0 && h > 0 ? (w, h) : null;
+            }
+        }
 
         public void Dispose()
         {

@@ -29,24 +29,41 @@ internal static unsafe class WindowStart
     /// <summary>Test hook: skip the display check, so raylib's own failure path is what gets exercised.</summary>
     internal const string SkipCheckVariable = "STARFALL_TEST_SKIP_DISPLAY_CHECK";
 
-    /// <summary>Opens the window; false (after printing why) when there is no display to open it on.</summary>
-    public static bool TryOpen(int width, int height, string title, Action beforeExit)
+    /// <summary>
+    /// Asks the display before anything else is done; null (after printing why) when there is none. The probe is kept
+    /// until <see cref="TryOpen"/> has opened the window.
+    /// </summary>
+    public static DisplayCheck.Probe? CheckDisplay()
     {
         s_display = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
-        s_beforeExit = beforeExit;
         bool skipCheck = Environment.GetEnvironmentVariable(SkipCheckVariable) == "1";
-        using var probe = skipCheck ? new DisplayCheck.Probe(IntPtr.Zero) : DisplayCheck.Open();
-        if (probe is null)
+        var probe = skipCheck ? new DisplayCheck.Probe(IntPtr.Zero) : DisplayCheck.Open();
+        if (probe is null) PrintNoWindow(null);
+        return probe;
+    }
+
+    /// <summary>Opens the window, no larger than the screen; false (after printing why) when it cannot be opened.</summary>
+    public static bool TryOpen(DisplayCheck.Probe probe, int width, int height, string title, Action beforeExit)
+    {
+        s_beforeExit = beforeExit;
+        if (probe.ScreenSize is var (screenW, screenH) && (width > screenW || height > screenH))
         {
-            PrintNoWindow(null);
-            return false;
+            // Scaled down whole, so the portrait shape asked for is kept.
+            double scale = Math.Min((double)screenW / width, (double)screenH / height);
+            var (w, h) = (Math.Max(64, (int)(width * scale)), Math.Max(64, (int)(height * scale)));
+            Log.Warning($"window: {width}x{height} is larger than the {screenW}x{screenH} screen; opening {w}x{h}");
+            (width, height) = (w, h);
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetTraceLogCallback(&OnRaylibLog);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         s_opening = true;
         try { Raylib.InitWindow(width, height, title); }
-        finally { s_opening = false; }
+        finally
+        {
+            s_opening = false;
+            probe.Dispose();   // raylib has its own connection by now
+        }
         if (Raylib.IsWindowReady()) return true;
         PrintNoWindow(LastPlatformError());
         return false;
@@ -61,7 +78,8 @@ internal static unsafe class WindowStart
         Console.Error.WriteLine("Starfall: no window could be opened" +
             (string.IsNullOrEmpty(s_display) ? " (DISPLAY is not set)" : $" on display {s_display}") +
             (detail is null ? "" : $" ({detail})") +
-            ". Start it from a desktop session, or under a virtual display: xvfb-run -a ./Starfall");
+            ". Start it from a desktop session, or under a virtual display, from the repository's folder: " +
+            "xvfb-run -a -s \"-screen 0 1280x2048x24\" dotnet run --project src/Starfall.Desktop -c Release");
 
     [UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
     static void OnRaylibLog(int level, sbyte* text, sbyte* args)
