@@ -52,11 +52,20 @@ public static class DesktopApp
         }
         var start = new WindowRun(sceneIndex, script, display);
         // The lock comes before anything else in the folder is opened, the log included.
-        var locked = DataFolderLock.TryAcquire(o.DataDir, out var folderLock, out var lockProblem);
-        if (locked == DataFolderLock.Outcome.InUse)
+        var locked = DataFolderLock.TryAcquire(o.DataDir, out var folderLock, out var lockProblem, out var lockFailure);
+        if (locked is DataFolderLock.Outcome.InUse or DataFolderLock.Outcome.Unusable)
         {
-            Console.Error.WriteLine($"Starfall: another Starfall is already using the data folder {o.DataDir}; " +
-                "close it first, or start this one with another --data-dir. Nothing in the folder was touched.");
+            if (locked == DataFolderLock.Outcome.InUse)
+                Console.Error.WriteLine($"Starfall: another Starfall is already using the data folder {o.DataDir}; " +
+                    "close it first, or start this one with another --data-dir. Nothing in the folder was touched.");
+            else
+            {
+                // Without the lock a second game could share the folder and the later save would undo the other's.
+                Console.Error.WriteLine($"Starfall: the lock of the data folder {o.DataDir} cannot be taken " +
+                    $"({Path.Combine(o.DataDir, DataFolderLock.FileName)}: {lockProblem}); fix or remove it and start again. " +
+                    "Nothing in the folder was touched.");
+                start = start with { LockFailure = lockFailure == SaveReadFailure.None ? SaveReadFailure.IoError : lockFailure };
+            }
             var consoleOnly = new ConsoleLogSink(LogLevel.Warning);
             Log.AddSink(consoleOnly);
             try
@@ -82,7 +91,11 @@ public static class DesktopApp
     }
 
     /// <summary>What was settled before the data folder was touched.</summary>
-    sealed record WindowRun(int SceneIndex, ScriptPlayer? Script, DisplayCheck.Probe Display);
+    sealed record WindowRun(int SceneIndex, ScriptPlayer? Script, DisplayCheck.Probe Display)
+    {
+        /// <summary>Why the folder's lock could not be taken, when that is why the game does not run.</summary>
+        public SaveReadFailure LockFailure { get; init; }
+    }
 
     /// <summary>Reads a script up to <see cref="MaxScriptBytes"/>; null (after saying why) when it cannot.</summary>
     internal static string? ReadScript(string path)
@@ -162,7 +175,11 @@ public static class DesktopApp
                 var loop = new FrameLoop(host, renderer, o, script);
                 GameRunOptions.Apply(o);
                 StartScene.RegisterAll(host);
-                if (folderInUse) Starfall.Game.SaveScreens.FolderInUseFolder = o.DataDir;
+                if (folderInUse)
+                {
+                    Starfall.Game.SaveScreens.FolderInUseFolder = o.DataDir;
+                    Starfall.Game.SaveScreens.FolderLockFailure = start.LockFailure;
+                }
                 host.LoadScene(sceneIndex);
                 code = loop.Run();
                 if (o.Stats) loop.PrintStats(fonts);
