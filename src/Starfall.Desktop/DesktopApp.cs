@@ -181,7 +181,15 @@ public static class DesktopApp
                     Starfall.Game.SaveScreens.FolderLockFailure = start.LockFailure;
                 }
                 host.LoadScene(sceneIndex);
-                code = loop.Run();
+                // A display lost mid-run ends the process from inside the window library: the quit path's save first.
+                WindowStart.DisplayLost = () =>
+                {
+                    host.Quit();
+                    (settings as IDisposable)?.Dispose();
+                    gameService?.Dispose();
+                };
+                try { code = loop.Run(); }
+                finally { WindowStart.DisplayLost = null; }
                 if (o.Stats) loop.PrintStats(fonts);
             }
             (settings as IDisposable)?.Dispose();

@@ -10,7 +10,7 @@ namespace Starfall.Desktop;
 /// context), and that set-up then calls a null GL function and crashes. raylib reports the platform failure through
 /// its log first, so the log callback watches for it during InitWindow and ends the run there, cleanly.
 /// </summary>
-internal static unsafe class WindowStart
+internal static unsafe partial class WindowStart
 {
     /// <summary>Log lines of raylib's platform layer that mean InitWindow is about to crash.</summary>
     static readonly string[] s_fatal =
@@ -54,6 +54,8 @@ internal static unsafe class WindowStart
             Log.Warning($"window: {width}x{height} is larger than the {screenW}x{screenH} screen; opening {w}x{h}");
             (width, height) = (w, h);
         }
+        DisplayCheck.OnConnectionLost(&OnDisplayLost);
+        probe.Sync();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetTraceLogCallback(&OnRaylibLog);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -102,6 +104,36 @@ internal static unsafe class WindowStart
         Environment.Exit(ExitCodes.NoDisplay);
     }
 
+    /// <summary>Saves what the game can when the display goes mid-run; set once the game runs, cleared after.</summary>
+    public static Action? DisplayLost { get; set; }
+
+    static int s_lost;
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    static int OnDisplayLost(IntPtr display)
+    {
+        // Xlib may report again from inside the saving below: the first report does the work.
+        if (Interlocked.Exchange(ref s_lost, 1) == 0)
+        {
+            try
+            {
+                Console.Error.WriteLine($"Starfall: the connection to display {(s_display.Length == 0 ? "(none)" : s_display)} was lost " +
+                    "(the X server closed or was stopped); the game saved and stopped.");
+                Log.Error("window: the X connection was lost; saving and stopping");
+                DisplayLost?.Invoke();
+                s_beforeExit?.Invoke();
+                Console.Error.Flush();
+            }
+            catch { /* exiting regardless */ }
+        }
+        // Not Environment.Exit: the runtime's shutdown would wait on a window library that can no longer answer.
+        ExitNow(ExitCodes.NoDisplay);
+        return 0;
+    }
+
+    [LibraryImport("libc", EntryPoint = "_exit")]
+    private static partial void ExitNow(int code);
+
     static bool IsFatal(string message)
     {
         foreach (var f in s_fatal)
@@ -116,7 +148,7 @@ public static class ExitCodes
     public const int Ok = 0;
     /// <summary>Bad command line, or an unusable data folder or script.</summary>
     public const int BadInput = 2;
-    /// <summary>No window could be opened.</summary>
+    /// <summary>No window could be opened, or the display was lost while the game ran.</summary>
     public const int NoDisplay = 3;
     /// <summary>Another game is using the same data folder.</summary>
     public const int FolderInUse = 4;
