@@ -54,13 +54,9 @@ public sealed partial class DataFolderLock : IDisposable
         SafeFileHandle? folderHandle = null;
         if (OperatingSystem.IsLinux())
         {
-            var taken = LockFolder(folder, out folderHandle, out problem);
-            if (taken == Outcome.InUse) return Outcome.InUse;
-            if (taken == Outcome.Unusable)
-            {
-                failure = SaveReadFailure.Permission;
-                return Outcome.Unusable;
-            }
+            // A folder that cannot be opened or flocked (no read permission, a file system without flock) still has
+            // the lock file, as every folder had before.
+            if (LockFolder(folder, out folderHandle, out problem) == Outcome.InUse) return Outcome.InUse;
         }
 
         var fileOutcome = LockFile(Path.Combine(folder, FileName), out var stream, out problem, out failure);
@@ -91,7 +87,7 @@ public sealed partial class DataFolderLock : IDisposable
         if (fd < 0)
         {
             problem = $"cannot open the folder to lock it (errno {Marshal.GetLastPInvokeError()})";
-            return Outcome.Unusable;
+            return Outcome.NoLockFile;
         }
         var h = new SafeFileHandle(fd, ownsHandle: true);
         if (Flock(fd, LockEx | LockNb) != 0)
@@ -99,7 +95,7 @@ public sealed partial class DataFolderLock : IDisposable
             int errno = Marshal.GetLastPInvokeError();
             h.Dispose();
             problem = errno == EWouldBlock ? "another game holds the folder's lock" : $"cannot lock the folder (errno {errno})";
-            return errno == EWouldBlock ? Outcome.InUse : Outcome.Unusable;
+            return errno == EWouldBlock ? Outcome.InUse : Outcome.NoLockFile;
         }
         handle = h;
         return Outcome.Held;

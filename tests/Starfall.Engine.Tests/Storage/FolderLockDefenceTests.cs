@@ -98,6 +98,21 @@ public sealed class FolderLockDefenceTests : IDisposable
     }
 
     [SkippableFact]
+    public void A_folder_the_player_may_enter_but_not_list_is_still_locked_by_its_lock_file()
+    {
+        Skip.If(OtherUser.CannotSwitchUser is not null, OtherUser.CannotSwitchUser);
+        if (!OperatingSystem.IsLinux()) return;
+        OtherUser.Shell($"chown {OtherUser.Nobody}:{OtherUser.Nobody} '{_folder.Path}'");
+        // Write and enter, no read: the folder cannot be opened to lock it, yet files in it can be made by name.
+        File.SetUnixFileMode(_folder.Path, UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        var (code, output) = OtherUser.Run(DotnetHost, WorkerPath, "lock-once", _folder.Path);
+        File.SetUnixFileMode(_folder.Path, (UnixFileMode)0x1C0);
+        Assert.True(code == 0, output);
+        Assert.Equal(nameof(DataFolderLock.Outcome.Held), output.Trim());
+        Assert.True(File.Exists(LockPath));
+    }
+
+    [SkippableFact]
     public void A_read_only_folder_without_a_lock_file_is_still_locked_by_the_folder_itself()
     {
         Skip.If(OtherUser.CannotMount is not null, OtherUser.CannotMount);
