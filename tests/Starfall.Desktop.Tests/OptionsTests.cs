@@ -59,6 +59,8 @@ public class OptionsTests
     [InlineData("--window", "big", "--window wants WxH")]
     [InlineData("--after-seconds", "-1", "--after-seconds must be")]
     [InlineData("--frames", "0", "--frames must be positive")]
+    [InlineData("--unfocused-fps", "0", "--unfocused-fps must be 1 to 60")]
+    [InlineData("--unfocused-fps", "61", "--unfocused-fps must be 1 to 60")]
     [InlineData("--seed", "x", "x")]
     [InlineData("--bogus", "1", "--bogus")]
     public void Bad_options_give_clear_errors(string option, string value, string message)
