@@ -22,6 +22,10 @@ public static class DesktopApp
 
     public static int Run(DesktopOptions o)
     {
+        // The odds tools never touch the data folder, so they come before it is opened or locked.
+        var assetsFolder = Path.Combine(AppContext.BaseDirectory, "assets");
+        if (o.ExportOdds is string oddsFile) return Starfall.Game.OddsTools.ExportOdds(oddsFile, assetsFolder, Console.Out, Console.Error);
+        if (o.CheckOdds is int cards) return Starfall.Game.OddsTools.CheckOdds(cards, o.Seed ?? 1, assetsFolder, Console.Out);
         try { Directory.CreateDirectory(o.DataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {

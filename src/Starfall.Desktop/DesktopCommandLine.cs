@@ -44,6 +44,9 @@ public static class DesktopCommandLine
         public readonly Option<bool> DumpDraws = new("--dump-draws") { Hidden = true };
         public readonly Option<int?> Frames = new("--frames") { Hidden = true };
         public readonly Option<int?> MaxFps = new("--max-fps") { Hidden = true };
+        public readonly Option<string?> ExportOdds = new("--export-odds") { Description = "Write the exact odds of every pool as CSV to FILE and quit (the data folder is not used)", HelpName = "FILE" };
+        public readonly Option<int?> CheckOdds = new("--check-odds") { Description = "Draw N cards from every pool (seeded by --seed) and test them against the exact odds; fails below p 1e-4", HelpName = "N" };
+        public readonly Option<string?> ExportHistory = new("--export-history") { Description = "Write the pull history of the data folder as CSV to FILE and quit (works while the game runs)", HelpName = "FILE" };
         public readonly Option<string?> GameService = new("--game-service") { Description = "Local game service: normal, offline (sign-in fails), flaky (calls fail at random) or slow (answers seconds late)", HelpName = "MODE" };
 
         public Definition()
@@ -53,6 +56,7 @@ public static class DesktopCommandLine
                 var v = r.GetValueOrDefault<double>();
                 if (!double.IsFinite(v) || v < 0 || v > 86400) r.AddError("--after-seconds must be between 0 and 86400");
             });
+            CheckOdds.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is <= 0) r.AddError("--check-odds wants a positive number of cards"); });
             Frames.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is <= 0) r.AddError("--frames must be positive"); });
             MaxFps.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is < 0) r.AddError("--max-fps must be 0 or more"); });
             GameService.Validators.Add(r =>
@@ -65,7 +69,7 @@ public static class DesktopCommandLine
         public RootCommand Root()
         {
             var root = new RootCommand("Starfall, an idle card-collecting game");
-            foreach (var o in new Option[] { DataDir, Window, Fullscreen, Seed, Screenshot, AfterSeconds, Script, Scene, Stats, NetDiagnostics, AdFailure, AdVideoSeconds, DumpDraws, Frames, MaxFps, GameService })
+            foreach (var o in new Option[] { DataDir, Window, Fullscreen, Seed, Screenshot, AfterSeconds, Script, Scene, Stats, NetDiagnostics, AdFailure, AdVideoSeconds, DumpDraws, Frames, MaxFps, GameService, ExportOdds, CheckOdds, ExportHistory })
                 root.Options.Add(o);
             return root;
         }
@@ -92,6 +96,9 @@ public static class DesktopCommandLine
                 DumpDraws = p.GetValue(DumpDraws),
                 Frames = p.GetValue(Frames),
                 MaxFps = p.GetValue(MaxFps),
+                ExportOdds = p.GetValue(ExportOdds),
+                CheckOdds = p.GetValue(CheckOdds),
+                ExportHistory = p.GetValue(ExportHistory),
                 GameService = Starfall.Platform.GameServiceModes.TryParse(p.GetValue(GameService), out var mode) ? mode : default,
             };
         }
