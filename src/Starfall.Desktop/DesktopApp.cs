@@ -26,6 +26,8 @@ public static class DesktopApp
         var assetsFolder = Path.Combine(AppContext.BaseDirectory, "assets");
         if (o.ExportOdds is string oddsFile) return Starfall.Game.OddsTools.ExportOdds(oddsFile, assetsFolder, Console.Out, Console.Error);
         if (o.CheckOdds is int cards) return Starfall.Game.OddsTools.CheckOdds(cards, o.Seed ?? 1, assetsFolder, Console.Out);
+        // Read-only and without the folder's lock, so it works while the game runs.
+        if (o.ExportHistory is string historyFile) return Starfall.Game.HistoryTools.Export(o.DataDir, historyFile, Console.Out, Console.Error);
         try { Directory.CreateDirectory(o.DataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
@@ -130,6 +132,8 @@ public static class DesktopApp
             // A second game must not read, or write, anything of the folder the first one holds.
             ISettingsStore settings = folderInUse ? new MemorySettingsStore() : new FileSettingsStore(o.DataDir, keepDailyCopies: true);
             // Disposed after the host, so every report of the run reaches gameservice.db.
+            // Written by a thread of its own; disposed after the host, so the last draw's record is written.
+            using var history = folderInUse ? null : Starfall.Game.HistoryStore.Open(o.DataDir);
             using var gameService = folderInUse ? null : Starfall.Game.GameServiceEntry.CreateLocalService(o.DataDir, o.GameService);
             StartScene.GameService = gameService;
             int code;
@@ -147,6 +151,7 @@ public static class DesktopApp
                 var loop = new FrameLoop(host, renderer, o, script);
                 GameRunOptions.Apply(o);
                 StartScene.RegisterAll(host);
+                Starfall.Game.PullHistory.Store = history;
                 if (folderInUse) Starfall.Game.SaveScreens.FolderInUseFolder = o.DataDir;
                 host.LoadScene(sceneIndex);
                 code = loop.Run();
