@@ -23,8 +23,8 @@ public sealed class OddsWindow : Behaviour
     public bool Locked { get; private set; }
 
     // Set by the builder.
-    public Label? m_Title, m_Summary, m_Chances, m_Locked, m_Fraction;
-    public NewGridScrollView? m_List;
+    public Label? TitleLabel, SummaryLabel, ChancesLabel, LockedLabel, FractionLabel;
+    public NewGridScrollView? ListGrid;
 
     Action? _back;
 
@@ -48,29 +48,29 @@ public sealed class OddsWindow : Behaviour
         Locked = !GameStaticValue.m_PlayerDrawData.Contains(pool);
         Rows = BuildRows(Odds);
         var c = System.Globalization.CultureInfo.InvariantCulture;
-        if (m_Title is not null) m_Title.Text = pool.m_Name;
-        if (m_Summary is not null)
+        if (TitleLabel is not null) TitleLabel.Text = pool.m_Name;
+        if (SummaryLabel is not null)
         {
             var copies = Odds is null ? Fraction.Zero : Odds.CopiesPerPick * new Fraction(Math.Max(0, pool.m_DrawTimes), 1);
             string extra = Odds is not null && copies != new Fraction(pool.m_DrawTimes, 1)
                 ? $"（含雙份卡片，平均得 {copies.ToDouble().ToString("0.###", c)} 張）" : "";
-            m_Summary.Text = $"價格 {Numbers.Text(pool.m_Cost)} {OddsText.Currency(pool.m_CostType)}　每次抽 {pool.m_DrawTimes} 張{extra}";
+            SummaryLabel.Text = $"價格 {Numbers.Text(pool.m_Cost)} {OddsText.Currency(pool.m_CostType)}　每次抽 {pool.m_DrawTimes} 張{extra}";
         }
-        if (m_Chances is not null)
+        if (ChancesLabel is not null)
         {
-            m_Chances.Text = Odds is null
+            ChancesLabel.Text = Odds is null
                 ? "此卡池沒有可抽出的卡片"
                 : $"一次至少一張 6 星以上：{OddsText.Percent(Odds.ChanceOfAtLeastOne(6, pool.m_DrawTimes))}\n"
                   + $"一次至少一張 10 星以上：{OddsText.Percent(Odds.ChanceOfAtLeastOne(10, pool.m_DrawTimes))}";
         }
-        if (m_Locked is not null)
+        if (LockedLabel is not null)
         {
-            m_Locked.GameObject.SetActive(Locked);
+            LockedLabel.GameObject.SetActive(Locked);
             var hint = DrawCardManager.GetLimitHintText(pool);
-            m_Locked.Text = "尚未開放" + (string.IsNullOrEmpty(hint) ? "：條件未達成" : "：" + hint);
+            LockedLabel.Text = "尚未開放" + (string.IsNullOrEmpty(hint) ? "：條件未達成" : "：" + hint);
         }
-        if (m_Fraction is not null) m_Fraction.Text = "點選卡片可看精確分數（機率以每張卡計）";
-        m_List?.SetContent<OddsRowCell>(Rows.Count, SetRow, false);
+        if (FractionLabel is not null) FractionLabel.Text = "點選卡片可看精確分數（機率以每張卡計）";
+        ListGrid?.SetContent<OddsRowCell>(Rows.Count, SetRow, false);
 
         _back = () =>
         {
@@ -108,10 +108,10 @@ public sealed class OddsWindow : Behaviour
     /// <summary>A tap on a row: its exact fraction in the line under the list.</summary>
     public void Select(int index)
     {
-        if (index < 0 || index >= Rows.Count || m_Fraction is null) return;
+        if (index < 0 || index >= Rows.Count || FractionLabel is null) return;
         var row = Rows[index];
         string who = row.IsHeading ? row.Name + "合計" : row.CardId == 0 ? row.Name : $"{row.Name}（#{row.CardId}）";
-        m_Fraction.Text = $"{who}：{row.Chance.Numerator}/{row.Chance.Denominator} = {OddsText.Percent(row.Chance)}";
+        FractionLabel.Text = $"{who}：{row.Chance.Numerator}/{row.Chance.Denominator} = {OddsText.Percent(row.Chance)}";
     }
 
     public void Close()
@@ -133,28 +133,28 @@ public sealed class OddsWindow : Behaviour
 /// <summary>A row of the odds list; the grid reuses it for whichever row scrolls into view.</summary>
 public sealed class OddsRowCell : Behaviour
 {
-    public Label? m_Name, m_Chance, m_Copies;
-    public Sprite? m_Back;
-    public int m_Index = -1;
+    public Label? NameLabel, ChanceLabel, CopiesLabel;
+    public Sprite? BackSprite;
+    public int RowIndex = -1;
     OddsWindow? _window;
 
     public void Show(OddsWindow window, int index, OddsRow row)
     {
         _window = window;
-        m_Index = index;
-        if (m_Name is not null)
+        RowIndex = index;
+        if (NameLabel is not null)
         {
-            m_Name.Text = row.IsHeading ? "★ " + row.Name : row.CardId == 0 ? row.Name : $"{row.Name}　#{row.CardId}";
-            m_Name.Color = row.IsHeading ? UiTheme.Gold : row.CardId == 0 ? UiTheme.Warn : UiTheme.StarWhite;
+            NameLabel.Text = row.IsHeading ? "★ " + row.Name : row.CardId == 0 ? row.Name : $"{row.Name}　#{row.CardId}";
+            NameLabel.Color = row.IsHeading ? UiTheme.Gold : row.CardId == 0 ? UiTheme.Warn : UiTheme.StarWhite;
         }
-        if (m_Chance is not null)
+        if (ChanceLabel is not null)
         {
-            m_Chance.Text = (row.IsHeading ? "合計 " : "") + OddsText.Percent(row.Chance);
-            m_Chance.Color = row.IsHeading ? UiTheme.Gold : UiTheme.White;
+            ChanceLabel.Text = (row.IsHeading ? "合計 " : "") + OddsText.Percent(row.Chance);
+            ChanceLabel.Color = row.IsHeading ? UiTheme.Gold : UiTheme.White;
         }
-        if (m_Copies is not null) m_Copies.Text = row.Copies > 1 ? $"得 {row.Copies} 張" : "";
-        if (m_Back is not null) m_Back.Color = row.IsHeading ? UiTheme.Navy : UiTheme.FrameFill with { A = 0.9f };
+        if (CopiesLabel is not null) CopiesLabel.Text = row.Copies > 1 ? $"得 {row.Copies} 張" : "";
+        if (BackSprite is not null) BackSprite.Color = row.IsHeading ? UiTheme.Navy : UiTheme.FrameFill with { A = 0.9f };
     }
 
-    public void OnClickRow() => _window?.Select(m_Index);
+    public void OnClickRow() => _window?.Select(RowIndex);
 }

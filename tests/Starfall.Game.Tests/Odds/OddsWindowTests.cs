@@ -35,7 +35,7 @@ public sealed class OddsWindowTests : DrawTest
         Assert.NotNull(window);
         Assert.Equal(pool, window.Pool!.m_ID);
         Assert.False(window.Locked);
-        Assert.Equal(GameStaticValue.m_AllDrawData![pool].m_Name, window.m_Title!.Text);
+        Assert.Equal(GameStaticValue.m_AllDrawData![pool].m_Name, window.TitleLabel!.Text);
         // Rank totals and cards each add up to the whole.
         Assert.Equal(Fraction.One, window.Rows.Where(r => r.IsHeading).Aggregate(Fraction.Zero, (s, r) => s + r.Chance));
         Assert.Equal(Fraction.One, window.Rows.Where(r => !r.IsHeading).Aggregate(Fraction.Zero, (s, r) => s + r.Chance));
@@ -47,10 +47,10 @@ public sealed class OddsWindowTests : DrawTest
         int pool = GameStaticValue.m_PlayerDrawData[0].m_ID;
         Tap(OddsButton(Cell(pool)));
         var window = OddsWindow.Current!;
-        var cell = window.m_List!.mObjs.Select(t => t.GameObject.GetComponent<OddsRowCell>()!).First(c => c.GameObject.ActiveInHierarchy && c.m_Index == 1);
-        Tap(cell.m_Back!);
+        var cell = window.ListGrid!.mObjs.Select(t => t.GameObject.GetComponent<OddsRowCell>()!).First(c => c.GameObject.ActiveInHierarchy && c.RowIndex == 1);
+        Tap(cell.BackSprite!);
         var row = window.Rows[1];
-        Assert.Contains($"{row.Chance.Numerator}/{row.Chance.Denominator}", window.m_Fraction!.Text);
+        Assert.Contains($"{row.Chance.Numerator}/{row.Chance.Denominator}", window.FractionLabel!.Text);
     }
 
     public static TheoryData<string> Closers => ["escape", "button", "outside"];
@@ -84,7 +84,7 @@ public sealed class OddsWindowTests : DrawTest
         var window = OddsWindow.Open(locked);
         Frames(1);
         Assert.True(window.Locked);
-        Assert.True(window.m_Locked!.GameObject.ActiveSelf);
-        Assert.StartsWith("尚未開放", window.m_Locked.Text);
+        Assert.True(window.LockedLabel!.GameObject.ActiveSelf);
+        Assert.StartsWith("尚未開放", window.LockedLabel.Text);
     }
 }

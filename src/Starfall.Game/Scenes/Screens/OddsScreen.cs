@@ -26,38 +26,38 @@ public static class OddsScreen
         UiBuild.Sprite(sheet, "Frame", sprite: "panel_frame", w: SheetW, h: SheetH, depth: 2, kind: SpriteKind.Sliced);
 
         float top = SheetH / 2;
-        window.m_Title = Left(sheet, "Label_OddsTitle", -SheetW / 2 + 36, top - 56, UiTheme.FontHeading, UiTheme.Gold);
-        window.m_Title.Effect = LabelEffect.Shadow;
+        window.TitleLabel = Left(sheet, "Label_OddsTitle", -SheetW / 2 + 36, top - 56, UiTheme.FontHeading, UiTheme.Gold);
+        window.TitleLabel.Effect = LabelEffect.Shadow;
         UiBuild.Button(sheet, "Btn_OddsClose", "關閉", window.Close, x: SheetW / 2 - 90, y: top - 56, w: 140, h: 70, depth: 3, style: UiTheme.Secondary);
-        window.m_Summary = UiBuild.TextBox(sheet, "Label_OddsSummary", w: SheetW - 60, h: 40, size: UiTheme.FontSmall + 2, minSize: 16,
+        window.SummaryLabel = UiBuild.TextBox(sheet, "Label_OddsSummary", w: SheetW - 60, h: 40, size: UiTheme.FontSmall + 2, minSize: 16,
             align: TextAlignment.Left, depth: 3, y: top - 120);
-        window.m_Summary.Color = UiTheme.StarWhite;
-        window.m_Chances = UiBuild.TextBox(sheet, "Label_OddsChances", w: SheetW - 60, h: 70, size: UiTheme.FontSmall + 2, minSize: 16,
+        window.SummaryLabel.Color = UiTheme.StarWhite;
+        window.ChancesLabel = UiBuild.TextBox(sheet, "Label_OddsChances", w: SheetW - 60, h: 70, size: UiTheme.FontSmall + 2, minSize: 16,
             spacingY: 4, align: TextAlignment.Left, depth: 3, y: top - 180);
-        window.m_Chances.Color = UiTheme.LogText;
-        window.m_Locked = UiBuild.TextBox(sheet, "Label_OddsLocked", w: SheetW - 60, h: 36, size: UiTheme.FontSmall, minSize: 14,
+        window.ChancesLabel.Color = UiTheme.LogText;
+        window.LockedLabel = UiBuild.TextBox(sheet, "Label_OddsLocked", w: SheetW - 60, h: 36, size: UiTheme.FontSmall, minSize: 14,
             align: TextAlignment.Left, depth: 3, y: top - 236);
-        window.m_Locked.Color = UiTheme.Warn;
+        window.LockedLabel.Color = UiTheme.Warn;
 
-        window.m_List = CardGrids.Clipped(sheet, "OddsList", RowW, ListH, Depth, RowW, RowStep, 1, grid => RowTemplate(grid).GameObject);
-        window.m_List.Transform.LocalPosition = new Vector3(0, ListY, 0);
+        window.ListGrid = CardGrids.Clipped(sheet, "OddsList", RowW, ListH, Depth, RowW, RowStep, 1, grid => RowTemplate(grid).GameObject);
+        window.ListGrid.Transform.LocalPosition = new Vector3(0, ListY, 0);
 
         var fractionBack = UiBuild.Sprite(sheet, "FractionBack", sprite: "mask", y: -SheetH / 2 + 60, w: SheetW - 40, h: 76, depth: 3, color: UiTheme.Navy);
-        window.m_Fraction = UiBuild.TextBox(fractionBack, "Label_OddsFraction", w: SheetW - 70, h: 64, size: UiTheme.FontSmall + 2, minSize: 14,
+        window.FractionLabel = UiBuild.TextBox(fractionBack, "Label_OddsFraction", w: SheetW - 70, h: 64, size: UiTheme.FontSmall + 2, minSize: 14,
             align: TextAlignment.Center, depth: 4);
-        window.m_Fraction.Color = UiTheme.StarWhite;
+        window.FractionLabel.Color = UiTheme.StarWhite;
         return window;
     }
 
     static OddsRowCell RowTemplate(Component grid)
     {
         var cell = CardTemplates.NewCell<OddsRowCell>(grid, "OddsRow", new Vector2(RowW, RowH), c => c.OnClickRow);
-        cell.m_Back = UiBuild.Sprite(cell.Transform, "Sprite_RowBack", sprite: "mask", w: RowW, h: RowH, depth: 1, color: UiTheme.FrameFill);
-        cell.m_Name = Left(cell, "Label_RowName", -RowW / 2 + 18, 0, UiTheme.FontSmall + 2, UiTheme.StarWhite);
-        cell.m_Copies = UiBuild.Label(cell.Transform, "Label_RowCopies", "", x: 110, size: UiTheme.FontSmall, depth: 3, color: UiTheme.Rare);
-        cell.m_Chance = UiBuild.Label(cell.Transform, "Label_RowChance", "", x: RowW / 2 - 18, size: UiTheme.FontSmall + 2, depth: 3, color: UiTheme.White);
-        cell.m_Chance.Alignment = TextAlignment.Right;
-        cell.m_Chance.Pivot = new Vector2(1f, 0.5f);
+        cell.BackSprite = UiBuild.Sprite(cell.Transform, "Sprite_RowBack", sprite: "mask", w: RowW, h: RowH, depth: 1, color: UiTheme.FrameFill);
+        cell.NameLabel = Left(cell, "Label_RowName", -RowW / 2 + 18, 0, UiTheme.FontSmall + 2, UiTheme.StarWhite);
+        cell.CopiesLabel = UiBuild.Label(cell.Transform, "Label_RowCopies", "", x: 110, size: UiTheme.FontSmall, depth: 3, color: UiTheme.Rare);
+        cell.ChanceLabel = UiBuild.Label(cell.Transform, "Label_RowChance", "", x: RowW / 2 - 18, size: UiTheme.FontSmall + 2, depth: 3, color: UiTheme.White);
+        cell.ChanceLabel.Alignment = TextAlignment.Right;
+        cell.ChanceLabel.Pivot = new Vector2(1f, 0.5f);
         return cell;
     }
 
