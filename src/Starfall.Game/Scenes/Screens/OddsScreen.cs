@@ -10,7 +10,7 @@ public static class OddsScreen
 {
     const float SheetW = 680, SheetH = 1040, SheetY = 10;
     const float RowW = 620, RowH = 58, RowStep = 62;
-    const float ListH = 640, ListY = -150;
+    const float ListH = 660, ListY = -70;
     public const int Depth = UiDepth.Detail + 1;
 
     public static OddsWindow Build()
@@ -42,7 +42,7 @@ public static class OddsScreen
         window.ListGrid = CardGrids.Clipped(sheet, "OddsList", RowW, ListH, Depth, RowW, RowStep, 1, grid => RowTemplate(grid).GameObject);
         window.ListGrid.Transform.LocalPosition = new Vector3(0, ListY, 0);
 
-        var fractionBack = UiBuild.Sprite(sheet, "FractionBack", sprite: "mask", y: -SheetH / 2 + 60, w: SheetW - 40, h: 76, depth: 3, color: UiTheme.Navy);
+        var fractionBack = UiBuild.Sprite(sheet, "FractionBack", sprite: "mask", y: -SheetH / 2 + 68, w: SheetW - 40, h: 76, depth: 3, color: UiTheme.Navy);
         window.FractionLabel = UiBuild.TextBox(fractionBack, "Label_OddsFraction", w: SheetW - 70, h: 64, size: UiTheme.FontSmall + 2, minSize: 14,
             align: TextAlignment.Center, depth: 4);
         window.FractionLabel.Color = UiTheme.StarWhite;
