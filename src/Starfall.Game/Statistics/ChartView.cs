@@ -56,6 +56,8 @@ public sealed class ChartView : Behaviour
             float x = x0 + step * (i + 0.5f);
             float bh = (float)(value / max * h);
             var color = i + 1 >= 10 ? UiTheme.Gold : i + 1 >= 6 ? UiTheme.Rare : UiTheme.FighterLeft;
+            // A count of one still shows as a bar.
+            if (value > 0) bh = Math.Max(bh, 5);
             if (bh > 0) Rect(plot, "Bar" + label, x, y0 + bh / 2, step * 0.62f, bh, color, 2);
             Text(plot, "Label_X" + label, label, x, y0 - 18, UiTheme.FontSmall - 6, UiTheme.LogText);
             if (value > 0) Text(plot, "Label_V" + label, value.ToString("N0", c), x, y0 + bh + 14, UiTheme.FontSmall - 8, UiTheme.StarWhite);
