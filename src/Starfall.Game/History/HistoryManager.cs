@@ -117,7 +117,9 @@ public sealed class HistoryManager : Behaviour
         try
         {
             using var reader = HistoryReader.Open(path, out var problem);
-            if (reader is null) return new PageResult([], before, false, null, problem);
+            // Nothing readable: while writes fail too, the gap line says why the list is empty.
+            if (reader is null)
+                return new PageResult(failing ? [HistoryRows.Gap(null, "紀錄檔目前無法寫入")] : [], before, false, null, File.Exists(path) ? problem : null);
             var rows = new List<HistoryRow>();
             List<(int, string)>? newPools = null;
             if (first)
