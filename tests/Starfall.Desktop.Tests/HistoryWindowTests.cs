@@ -1,3 +1,4 @@
+using Starfall.Engine;
 using Starfall.Game;
 
 namespace Starfall.Desktop.Tests;
@@ -39,17 +40,22 @@ public sealed class HistoryWindowTests() : ShotFolderTest("starfall-history-")
         Assert.True(store.Flush(TimeSpan.FromSeconds(10)));
     }
 
-    // Canvas points, y down: the name entry (360, 590) and its confirm (360, 720); the lobby's draw button (360, 490),
+    /// <summary>A first run makes the save; then it gets a name, so no name entry comes over the screens.</summary>
+    void PrepareSave(string size)
+    {
+        Run(size, "wait 0.3\nclick 360 860\nwait 1\nclose\n");
+        using var store = new FileSettingsStore(Data);
+        store.SetString("PlayerName", "星落旅人");
+        store.Save();
+    }
+
+    // Canvas points, y down: the title's start (360, 860); the lobby's draw button (360, 490),
     // 歷史 (74, 1128) and 統計 (646, 1128); the first pool cell (360, 340) and its 機率 button (400, 380); the odds
     // window's second row (360, 600); a tap skips the animation (360, 640); the results' confirm (360, 1100); back (98, 210).
     const string Play = """
         wait 0.3
         click 360 860
-        wait 7.5
-        click 360 590
-        type 星落旅人
-        click 360 720
-        wait 0.5
+        wait 1.5
         click 360 490
         wait 0.5
         click 400 380
@@ -96,6 +102,7 @@ public sealed class HistoryWindowTests() : ShotFolderTest("starfall-history-")
     [InlineData("1080x1920")]
     public void The_odds_window_the_history_and_the_statistics_show_in_the_real_window(string size)
     {
+        PrepareSave(size);
         RecordEarlierDraws();
         Run(size, Play.Replace("{0}", Dir + Path.DirectorySeparatorChar, StringComparison.Ordinal));
 

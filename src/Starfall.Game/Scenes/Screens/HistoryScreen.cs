@@ -17,7 +17,7 @@ public static class HistoryScreen
         var history = panel.GameObject.AddComponent<HistoryManager>();
         history.Lobby = c.Lobby.GameObject;
         SmallGameScreen.Backdrop(panel);
-        ScreenLayout.Title(panel, "紀錄");
+        ScreenLayout.Title(panel, "歷史紀錄");
         ScreenLayout.BackButton(panel, "Btn_HistoryBack", history.OnClickClose);
         ScreenLayout.Content(panel);
 
