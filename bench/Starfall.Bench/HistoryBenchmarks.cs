@@ -142,3 +142,39 @@ public class HistoryScreenBenchmarks
         HistoryFixture.Remove(_folder);
     }
 }
+
+/// <summary>What a ten-card draw's history record costs the main thread: the record made and queued. Target ≤ 0.1 ms.</summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "BenchmarkDotNet disposes through [GlobalCleanup], not IDisposable")]
+[MemoryDiagnoser]
+public class HistoryRecordBenchmarks
+{
+    string _folder = "";
+    HistoryStore _store = null!;
+    GameHost _host = null!;
+    readonly DrawData _pool = new() { m_ID = 1, m_Name = "星靈召喚十連", m_DrawTimes = 10, m_Cost = 1800 };
+    readonly List<ItemData> _cards = [.. Enumerable.Range(2, 10).Select(id => new ItemData { m_ID = id, m_Rank = 1, m_Name = "星靈" })];
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _folder = HistoryFixture.Make(0);
+        _host = new GameHost(new GameHostOptions { Seed = 3 });
+        _store = HistoryStore.Open(_folder);
+        PullHistory.Store = _store;
+    }
+
+    // A player taps a few times a second; the writer catches up between iterations, so the queue stays short.
+    [Benchmark, InvocationCount(2000)]
+    public void RecordDraw() => PullHistory.RecordDraw(_pool, _cards);
+
+    [IterationCleanup]
+    public void Drain() => _store.Flush(TimeSpan.FromMinutes(1));
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _store.Dispose();
+        _host.Dispose();
+        HistoryFixture.Remove(_folder);
+    }
+}
