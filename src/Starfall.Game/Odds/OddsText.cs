@@ -13,7 +13,10 @@ public static class OddsText
         if (p <= 0) return "0 %";
         if (p >= 100) return "100 %";
         int decimals = Math.Clamp(3 - (int)Math.Floor(Math.Log10(p)), 0, 12);
-        return p.ToString("F" + decimals.ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture) + " %";
+        var text = p.ToString("F" + decimals.ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
+        // A chance short of certain must not read as certain.
+        if (text.StartsWith("100", StringComparison.Ordinal)) return "> 99.99 %";
+        return text + " %";
     }
 
     public static string Currency(int code) => code switch

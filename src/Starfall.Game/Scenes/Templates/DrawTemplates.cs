@@ -56,7 +56,7 @@ public static class DrawTemplates
 
         // Its own tap area over the cell's: a tap here opens the pool's odds and never draws. At the cell's top
         // depth, so the hit test (which gives the cell's area the depth of its topmost widget) prefers it.
-        var odds = UiBuild.Sprite(pool.Transform, "Btn_Odds", sprite: "button", x: 40, y: -40, w: 112, h: 54, depth: OddsButtonDepth, kind: SpriteKind.Sliced);
+        var odds = UiBuild.Sprite(pool.Transform, "Btn_Odds", sprite: "button", x: 40, y: -46, w: 106, h: 46, depth: OddsButtonDepth, kind: SpriteKind.Sliced);
         odds.GameObject.AddComponent<BoxCollider>();
         UiBuild.Label(odds, "Label_Odds", "機率", size: UiTheme.FontSmall, depth: OddsButtonDepth, color: UiTheme.White);
 
