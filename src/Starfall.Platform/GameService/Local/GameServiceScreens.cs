@@ -271,13 +271,11 @@ public sealed class GameServiceScreens : Behaviour
         return panel.Transform;
     }
 
-    /// <summary>A framed row of a list (gold-edged when lit); drags on it scroll the list.</summary>
+    /// <summary>A framed row of a list (the frame brings its own fill; lit rows stand out, the others recede); drags on it scroll the list.</summary>
     Sprite Row(Transform parent, string name, float y, float width, float height, bool lit)
     {
         var row = UiBuild.Sprite(parent, name, sprite: UiPalette.FrameSprite, y: y, w: width, h: height, depth: 2,
-            kind: SpriteKind.Sliced, color: lit ? UiPalette.Accent : UiPalette.Text with { A = 0.7f });
-        UiBuild.Sprite(row, "RowFill", sprite: UiPalette.FillSprite, w: width - 10, h: height - 10, depth: 1,
-            color: lit ? UiPalette.Accent with { A = 0.12f } : UiPalette.Text with { A = 0.05f });
+            kind: SpriteKind.Sliced, color: lit ? UiPalette.Text : UiPalette.Text with { A = 0.72f });
         row.GameObject.AddComponent<BoxCollider>();
         row.GameObject.AddComponent<DragScrollView>().ScrollView = _scroll;
         return row;
