@@ -60,3 +60,50 @@ public class ScreenTableTests : GameTest
         Assert.Equal("Lobby", ShownScreens());
     }
 }
+
+/// <summary>A screen added the way the recipe says: an entry with its builder and lobby button, opened and closed by name.</summary>
+public sealed class AddedScreenTests : GameTest
+{
+    readonly int _entry = Array.FindIndex(MainScreens.Screens, s => s.Name == "Settings");
+    readonly int _button = Array.FindIndex(MainScreens.LobbyButtons, b => b.Name == "Btn_Settings");
+    readonly ScreenEntry _shipped;
+
+    public AddedScreenTests()
+    {
+        // Fills the settings place with a bare screen of the kit's parts, as the next screen would.
+        _shipped = MainScreens.Screens[_entry];
+        var filled = new ScreenEntry("Settings", Build, _shipped.Button! with { Open = k => () => k.OpenScreen("Settings") });
+        MainScreens.Screens[_entry] = filled;
+        MainScreens.LobbyButtons[_button] = filled.Button!;
+        OpenMain();
+    }
+
+    static Panel Build(ScreenContext c)
+    {
+        var panel = UiBuild.Panel(c.Root, "Settings", MainScreens.ScreenDepth);
+        ScreenLayout.Title(panel, "設定");
+        ScreenLayout.BackButton(panel, "Btn_SettingsBack", () => c.Nav.CloseScreen("Settings"));
+        ScreenLayout.Content(panel);
+        return panel;
+    }
+
+    public override void Dispose()
+    {
+        MainScreens.Screens[_entry] = _shipped;
+        MainScreens.LobbyButtons[_button] = _shipped.Button!;
+        base.Dispose();
+    }
+
+    [Fact]
+    public void A_filled_place_shows_its_button_opens_its_screen_and_back_returns_to_the_lobby()
+    {
+        var nav = GooglePlayGameKriv._instance!;
+        TapButton("Btn_Settings");
+        Assert.True(MainScreens.Panels["Settings"].GameObject.ActiveSelf);
+        Assert.False(nav.m_Lobby!.ActiveSelf);
+        Assert.DoesNotContain(Tappable(), t => !t.Rect.Intersect(ScreenLayout.BannerBandRect).IsEmpty);
+        TapButton("Btn_SettingsBack");
+        Assert.False(MainScreens.Panels["Settings"].GameObject.ActiveSelf);
+        Assert.True(nav.m_Lobby.ActiveSelf);
+    }
+}
