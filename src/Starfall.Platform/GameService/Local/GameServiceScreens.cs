@@ -66,8 +66,8 @@ public sealed class GameServiceScreens : Behaviour
         var sheet = UiBuild.Sprite(border, "Sheet", sprite: UiPalette.FillSprite, w: SheetWidth - 10, h: SheetHeight - 10, depth: 1,
             color: UiPalette.Fill with { A = 0.97f });
         sheet.GameObject.AddComponent<BoxCollider>();   // taps on the sheet do not close it
-        UiBuild.Sprite(border, "Header", sprite: "glow", x: -SheetWidth * 0.5f + 130, y: SheetHeight * 0.5f - 50, w: 300, h: 90, depth: 3,
-            color: UiPalette.Accent with { A = 0.22f });
+        UiBuild.Sprite(border, "Header", sprite: "glow", x: -SheetWidth * 0.5f + 100, y: SheetHeight * 0.5f - 48, w: 220, h: 84, depth: 3,
+            color: UiPalette.Accent with { A = 0.16f });
         UiBuild.Sprite(border, "HeaderRule", sprite: "white", y: SheetHeight * 0.5f - 122, w: SheetWidth - 60, h: 2, depth: 3,
             color: UiPalette.Accent with { A = 0.55f });
         var title = UiBuild.Label(border, "Title", which == GameServiceScreen.Achievements ? "成就" : "排行榜", x: -SheetWidth * 0.5f + 36,
