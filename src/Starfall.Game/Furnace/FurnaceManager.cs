@@ -83,6 +83,7 @@ public partial class FurnaceManager : Behaviour
         isEffecting = true;
         GameStaticValue.m_QueueDrawResults.Clear();
         MathFurnaceScore();
+        if (LastOutcome is { } outcome) PullHistory.RecordFurnace(outcome);
         CallEvent(UseEvent);
     }
 

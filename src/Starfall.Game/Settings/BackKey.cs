@@ -72,6 +72,8 @@ public static class BackKey
         Window(nav.m_MoneyTip, nav.OnClickTipMask);
         if (nav.Furnace is { } furnace) Window(furnace.m_FurnaceResultsManager?.GameObject, furnace.OnClickMask);
         if (TipManager._Interence is { } tip) Window(tip.GameObject, tip.OnClickTipMask);
+        if (nav.History is { } history) Window(history.GameObject, history.OnClickClose);
+        if (nav.Statistics is { } statistics) Window(statistics.GameObject, statistics.OnClickClose);
     }
 
     static void Window(GameObject? go, Action close)

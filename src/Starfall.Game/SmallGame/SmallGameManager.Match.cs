@@ -242,6 +242,12 @@ public partial class SmallGameManager
 
     public void RightWin() => ShowResult(false);
 
+    // The settled fight, kept for its history record until the payment.
+    (string Left, string Right, bool TookLeft, bool LeftWon)? _betFighters;
+
+    string FighterName(int slot) =>
+        m_PlayerIndex.Length > slot && GameStaticValue.m_SmallGameData?.TryGetValue(m_PlayerIndex[slot], out var f) == true && f is not null ? f._name : "";
+
     void ShowResult(bool leftWon)
     {
         if (m_Busy) return;
@@ -250,6 +256,7 @@ public partial class SmallGameManager
         if (won) GooglePlayGameKriv._instance?.CallAddGoogleSomethingTimes(WonEvent, 1);
         m_NowWin = won;
         Sound.Play(GameSounds.Winner);
+        _betFighters = (FighterName(0), FighterName(1), isSelectLeft, leftWon);
         if (m_labelWinner is not null)
         {
             m_labelWinner.Text = text;
@@ -323,6 +330,8 @@ public partial class SmallGameManager
         int diamond = GameRandom.Range(2, 5);
         GameStaticValue.AddGold(gold);
         GameStaticValue.AddDiamond(diamond);
+        if (_betFighters is var (left, right, tookLeft, leftWon)) PullHistory.RecordBet(left, right, tookLeft, leftWon, gold, diamond);
+        _betFighters = null;
         TipManager.SetTipMessage(BattleText.Format(PayTip, gold, diamond), false);
     }
 

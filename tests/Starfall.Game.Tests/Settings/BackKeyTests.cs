@@ -25,6 +25,8 @@ public class BackKeyTests : GameTest
             case "Tip": Nav.OnClickShowTip(); break;
             case "Detail": Nav.OnClickBag(); StateManager.SetWindowState(GameStaticValue.m_Illustrations!.Values.First()); break;
             case "Settings": Nav.OnClickSettings(); break;
+            case "History": Nav.OnClickHistory(); break;
+            case "Statistics": Nav.OnClickStatistics(); break;
             case "Results": Nav.OnClickDrawCard(); DrawCardManager._instance!._EffectObj!.GetComponent<DrawEffect>()!.CallResultsObjShow(); break;
             default: throw new ArgumentException(screen);
         }
@@ -48,6 +50,8 @@ public class BackKeyTests : GameTest
         Add("Detail", StateManager._instance!.IsOpen);
         Add("Results", DrawCardManager._instance!._EffectObj!.GetComponent<DrawEffect>()!.m_ObjResults!.ActiveSelf);
         Add("Settings", Nav.Settings!.GameObject.ActiveSelf);
+        Add("History", Nav.History!.GameObject.ActiveSelf);
+        Add("Statistics", Nav.Statistics!.GameObject.ActiveSelf);
         Add("Question", BackKey.Asking);
         return string.Join(",", parts);
     }
@@ -73,6 +77,8 @@ public class BackKeyTests : GameTest
         { "Detail", "Bag" },
         { "Results", "Draw" },
         { "Settings", "Lobby" },
+        { "History", "Lobby" },
+        { "Statistics", "Lobby" },
     };
 
     [Theory]
