@@ -78,10 +78,17 @@ public partial class FurnaceManager
         window.RefreshResults();
         // The shared window names the last draw's pool; the furnace's gift is not from a pool.
         if (window.m_ResultsTitle is not null) window.m_ResultsTitle.Text = StringManager.GetS("furnace_result");
-        if (_lbOutcome is not null && LastOutcome is { } outcome)
-            _lbOutcome.Text = outcome.LifeStones > 0
-                ? BattleText.Format(StringManager.GetS("furnace_life_gained"), outcome.LifeStones)
-                : "";
+        if (_lbOutcome is not null && LastOutcome is { } outcome) _lbOutcome.Text = OutcomeText(outcome);
+    }
+
+    /// <summary>The reward card by name, then the sum of the sacrifice: cards offered, score, life stones gained.</summary>
+    public static string OutcomeText(FurnaceOutcome outcome)
+    {
+        var text = new StringBuilder();
+        if (outcome.Card is { } card) text.Append(BattleText.Format(StringManager.GetS("furnace_reward_card"), card.m_Name, card.m_Rank)).Append('\n');
+        text.Append(BattleText.Format(StringManager.GetS("furnace_sum"), outcome.Count, outcome.RandomizedScore));
+        if (outcome.LifeStones > 0) text.Append(' ').Append(BattleText.Format(StringManager.GetS("furnace_life_gained"), outcome.LifeStones));
+        return text.ToString();
     }
 
     partial void HideResults() => m_FurnaceResultsManager?.OnClickMask();

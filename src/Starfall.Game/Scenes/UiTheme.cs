@@ -36,6 +36,8 @@ public static class UiTheme
     /// <summary>The small game's fighter card tints: cool for the left side, warm for the right.</summary>
     public static readonly Color FighterLeft = Color.FromHex("9fb4ff");
     public static readonly Color FighterRight = Color.FromHex("ffb49f");
+    /// <summary>The NEW mark on a result card of a kind the collection book had never opened, and the lobby's red dots.</summary>
+    public static readonly Color NewMark = Color.FromHex("e8364f");
 
     // Panel depths, bottom to top: the backdrop, the level bar, the back button, the draw layers, the marquee, the card
     // detail window, overlays.
@@ -49,6 +51,8 @@ public static class UiTheme
     /// <summary>The card detail window is modal: above the marquee and the radio icon, so its cover dims them too.</summary>
     public const int DetailDepth = 14;
     public const int LoadingDepth = 40;
+    /// <summary>Good-news notices: over every screen and window, under the tip box.</summary>
+    public const int NoticeDepth = 45;
     public const int TipDepth = 50;
 
     // Font sizes in canvas units.

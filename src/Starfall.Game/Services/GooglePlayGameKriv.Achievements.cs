@@ -93,10 +93,13 @@ public partial class GooglePlayGameKriv
         Client.IncrementAchievement(GameStaticValue.GetAchievementRealKey(index), 2, static _ => { });
 
     /// <summary>Reports at most one newly reached draw-count milestone, the highest one, and flags it.</summary>
+    /// <summary>The saved draw totals of the five draw-count milestones.</summary>
+    public static ReadOnlySpan<int> MissionDrawThresholds => [90, 490, 1490, 4990, 49990];
+
     public void CheckAndSetMissionDrawTimes()
     {
         int total = PlayerSaveDataManager.ReadTotalDrawTimes();
-        ReadOnlySpan<int> thresholds = [90, 490, 1490, 4990, 49990];
+        var thresholds = MissionDrawThresholds;
         for (int k = thresholds.Length; k >= 1; k--)
         {
             if (total < thresholds[k - 1] || m_BoolQueue.Length < k || m_BoolQueue[k - 1]) continue;

@@ -97,7 +97,9 @@ public static class FurnaceScreen
         glow.GameObject.AddComponent<RotationObject>();
         window.m_ResultsGrid = CardGrids.Backpack(frame, "FurnaceResultsGrid", CardGrids.StepX, CardGrids.StepY, UiTheme.DetailDepth - 1);
         window.m_ResultsGrid.Transform.LocalPosition = new Vector3(0, 30, 0);
-        furnace._lbOutcome = UiBuild.Label(frame, "Label_FurnaceResultsLife", "", y: -140, size: UiTheme.FontBody, depth: 3);
+        window._lbBook = UiBuild.Label(frame, "Label_FurnaceResultsBook", "", y: 200, size: UiTheme.FontSmall, depth: 3, color: UiTheme.StarWhite);
+        furnace._lbOutcome = UiBuild.TextBox(frame, "Label_FurnaceResultsLife", w: 500, h: 96, size: UiTheme.FontSmall + 2, minSize: 16, spacingY: 6,
+            depth: 3, y: -140);
         UiBuild.Button(frame, "Btn_FurnaceResultsOk", StringManager.GetS("ok"), furnace.OnClickMask, y: -240, w: 280, h: 86, depth: 3,
             style: UiTheme.Primary);
         panel.GameObject.SetActive(false);
