@@ -77,7 +77,9 @@ public static class PoolUnlocks
     /// <summary>Keeps the notice of what the draw since <paramref name="before"/> opened, for the result window.</summary>
     public static void Note(Snapshot before)
     {
-        var text = Describe(before, Capture());
+        var after = Capture();
+        if (after.Open.Any(id => !before.Open.Contains(id))) LobbyDots.PoolsOpened();
+        var text = Describe(before, after);
         if (text is null) return;
         s_pending = s_pending is null ? text : s_pending + "\n" + text;
     }

@@ -135,6 +135,7 @@ public static class MainScreens
         var lobby = LobbyScreen.Build(c.Root, c.Nav);
         ServicesLobby.Build(lobby.Panel, c.Root, c.Nav);
         AdsLayer.AttachVideoButtons(lobby.Panel);
+        LobbyBadges.Attach(lobby.Panel);
         c.Money[0] = lobby.Money;
         c.Lobby = lobby.Panel;
         return Keep(lobby.Panel, out c.Nav.m_Lobby);
