@@ -115,6 +115,7 @@ public static class MainScreens
         DrawScreen.BuildEffect(root);
         FurnaceScreen.AddLockButton(DetailWindow.Build(root));
         nav.m_MoneyTip = MoneyTipScreen.Build(root, nav).GameObject;
+        GuideLayer.Build();
 
         foreach (var (name, panel) in Panels)
             panel.GameObject.SetActive(name == "Lobby");
