@@ -41,7 +41,7 @@ public static class PoolUnlocks
             case DrawLimit.Type_Achievement:
             {
                 // A milestone the saved total has reached opens its pools as soon as the game's test flags it.
-                var thresholds = GooglePlayGameKriv.MissionDrawThresholds;
+                var thresholds = GooglePlayGameKriv.DrawMilestones;
                 if (value < 1 || value > thresholds.Length) return false;
                 if (GooglePlayGameKriv._instance is not { } service) return false;
                 return (service.m_BoolQueue is { } flags && value <= flags.Length && flags[value - 1])

@@ -13,7 +13,7 @@ public class FurnaceConfirm : Behaviour
     /// <summary>Names listed before the rest are summed up as a count.</summary>
     public const int MaxListed = 8;
 
-    public Label? _text;
+    public Label? TextLabel;
 
     [NotCopied] Action? _onYes;
     [NotCopied] Action? _back;
@@ -28,7 +28,7 @@ public class FurnaceConfirm : Behaviour
         Listed.Clear();
         Listed.AddRange(atRisk);
         _onYes = onYes;
-        if (_text is not null) _text.Text = Describe(atRisk);
+        if (TextLabel is not null) TextLabel.Text = Describe(atRisk);
         GameObject.SetActive(true);
         if (_back is null)
         {

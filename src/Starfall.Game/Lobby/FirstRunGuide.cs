@@ -17,11 +17,11 @@ public class FirstRunGuide : Behaviour
 
     static FirstRunGuide? s_instance;
 
-    public GameObject? _overlay;
-    public Transform? _ring;
-    public Sprite? _ringFrame;
-    public Transform? _bubble;
-    public Label? _text;
+    public GameObject? Overlay;
+    public Transform? Ring;
+    public Sprite? RingFrame;
+    public Transform? Bubble;
+    public Label? TextLabel;
 
     static readonly string[] StepTexts = ["guide_draw", "guide_pool", "guide_bag", "guide_book"];
 
@@ -41,7 +41,7 @@ public class FirstRunGuide : Behaviour
         s_instance = this;
         _step = 0;
         _drawsAtStep = GameStaticValue.m_TotalDrawTimes;
-        _overlay?.SetActive(false);
+        Overlay?.SetActive(false);
     }
 
     protected override void OnDestroy()
@@ -61,7 +61,7 @@ public class FirstRunGuide : Behaviour
     public void OnClickSkip()
     {
         Prefs.SetInt(StateKey, 2);
-        _overlay?.SetActive(false);
+        Overlay?.SetActive(false);
     }
 
     protected override void Update()
@@ -71,14 +71,14 @@ public class FirstRunGuide : Behaviour
         if (GameStaticValue.m_isPlayerFirstLogin && Prefs.GetInt(StateKey) == 0) Prefs.SetInt(StateKey, 1);
         if (!Running)
         {
-            if (_overlay is { ActiveSelf: true }) _overlay.SetActive(false);
+            if (Overlay is { ActiveSelf: true }) Overlay.SetActive(false);
             return;
         }
         Advance();
         if (!Running) return;
         var target = Target();
         bool show = target is not null && !Blocked();
-        if (_overlay is not null && _overlay.ActiveSelf != show) _overlay.SetActive(show);
+        if (Overlay is not null && Overlay.ActiveSelf != show) Overlay.SetActive(show);
         if (show) Place(target!);
     }
 
@@ -99,7 +99,7 @@ public class FirstRunGuide : Behaviour
                 break;
             case 3 when nav.m_Illustrations is { ActiveSelf: true }:
                 Prefs.SetInt(StateKey, 2);
-                _overlay?.SetActive(false);
+                Overlay?.SetActive(false);
                 break;
         }
     }
@@ -108,7 +108,7 @@ public class FirstRunGuide : Behaviour
     {
         _step++;
         _drawsAtStep = GameStaticValue.m_TotalDrawTimes;
-        if (_text is not null) _text.Text = StringManager.GetS(StepTexts[Math.Min(_step, Steps - 1)]);
+        if (TextLabel is not null) TextLabel.Text = StringManager.GetS(StepTexts[Math.Min(_step, Steps - 1)]);
     }
 
     /// <summary>The name entry and a draw on screen come first; the guide waits for them.</summary>
@@ -159,16 +159,16 @@ public class FirstRunGuide : Behaviour
     {
         var centre = target.Transform.TransformPoint(Vector3.Zero);
         var size = target.Size;
-        if (_ring is not null) _ring.LocalPosition = centre with { Z = 0 };
-        if (_ringFrame is not null)
+        if (Ring is not null) Ring.LocalPosition = centre with { Z = 0 };
+        if (RingFrame is not null)
         {
             float pulse = 1f + 0.04f * MathF.Sin(GameTime.Time * 5f);
-            _ringFrame.Size = new Vector2(size.X + 28, size.Y + 28) * pulse;
+            RingFrame.Size = new Vector2(size.X + 28, size.Y + 28) * pulse;
         }
-        if (_bubble is null) return;
+        if (Bubble is null) return;
         float half = size.Y / 2 + 90;
         float y = centre.Y + half + 60 < UiRoot.CanvasHeight / 2f - 140 ? centre.Y + half : centre.Y - half;
-        _bubble.LocalPosition = new Vector3(0, y, 0);
-        if (_text is not null && _text.Text.Length == 0) _text.Text = StringManager.GetS(StepTexts[Math.Min(_step, Steps - 1)]);
+        Bubble.LocalPosition = new Vector3(0, y, 0);
+        if (TextLabel is not null && TextLabel.Text.Length == 0) TextLabel.Text = StringManager.GetS(StepTexts[Math.Min(_step, Steps - 1)]);
     }
 }

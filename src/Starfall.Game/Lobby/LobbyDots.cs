@@ -14,8 +14,8 @@ public class LobbyDots : Behaviour
     public const string SeenAchievementsKey = "sf_seen_achievements";
     public const float CheckSeconds = 0.5f;
 
-    public GameObject? _daily, _video1, _video2, _draw, _achievement;
-    public AdRewardManager? _firstVideo;
+    public GameObject? Daily, Video1, Video2, Draw, Achievement;
+    public AdRewardManager? FirstVideo;
 
     float _sinceCheck = CheckSeconds;
     object? _achievementsChecked;
@@ -52,17 +52,17 @@ public class LobbyDots : Behaviour
     {
         _sinceCheck = 0;
         var now = GameTime.LocalNow;
-        Set(_daily, GooglePlayGameKriv.m_IsLogin && DailyReady(now));
-        Set(_video1, _firstVideo is { } first && first.m_DateTime <= now);
-        Set(_video2, GameStaticValue.m_AdTime <= now);
-        Set(_draw, Prefs.GetInt(NewPoolsKey) != 0);
+        Set(Daily, GooglePlayGameKriv.m_IsLogin && DailyReady(now));
+        Set(Video1, FirstVideo is { } first && first.m_DateTime <= now);
+        Set(Video2, GameStaticValue.m_AdTime <= now);
+        Set(Draw, Prefs.GetInt(NewPoolsKey) != 0);
         var records = GooglePlayGameKriv._instance?.m_Player;
         if (!ReferenceEquals(records, _achievementsChecked))
         {
             _achievementsChecked = records;
             _achievementWaiting = records is not null && HasUnseenUnlock(records);
         }
-        Set(_achievement, _achievementWaiting);
+        Set(Achievement, _achievementWaiting);
     }
 
     static bool DailyReady(DateTime now) =>
@@ -95,23 +95,23 @@ public class LobbyDots : Behaviour
 /// <summary>The time left of a video button's cool-down ("4:32"), over its dark sweep; empty when the button is ready.</summary>
 public class CoolDownText : Behaviour
 {
-    public Label? _label;
+    public Label? TextLabel;
     /// <summary>When the button is ready again.</summary>
-    public Func<DateTime>? _readyAt;
+    public Func<DateTime>? ReadyAt;
 
     int _shown = int.MinValue;
     static readonly string[] s_texts = [.. Enumerable.Range(0, 3600).Select(s => $"{s / 60}:{s % 60:00}")];
 
     protected override void Update()
     {
-        if (_label is null || _readyAt is null) return;
-        int seconds = (int)Math.Ceiling((_readyAt() - GameTime.LocalNow).TotalSeconds);
+        if (TextLabel is null || ReadyAt is null) return;
+        int seconds = (int)Math.Ceiling((ReadyAt() - GameTime.LocalNow).TotalSeconds);
         if (seconds < 0) seconds = 0;
         if (seconds == _shown) return;
         _shown = seconds;
-        _label.Text = seconds == 0 ? "" : seconds < s_texts.Length ? s_texts[seconds] : $"{seconds / 3600}:{seconds / 60 % 60:00}:{seconds % 60:00}";
+        TextLabel.Text = seconds == 0 ? "" : seconds < s_texts.Length ? s_texts[seconds] : $"{seconds / 3600}:{seconds / 60 % 60:00}:{seconds % 60:00}";
     }
 
     /// <summary>The text now shown, for tests.</summary>
-    public string Text => _label?.Text ?? "";
+    public string Text => TextLabel?.Text ?? "";
 }

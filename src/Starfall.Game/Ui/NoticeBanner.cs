@@ -14,8 +14,8 @@ public class NoticeBanner : Behaviour
 
     static NoticeBanner? s_instance;
 
-    public Panel? _panel;
-    public Label? _text;
+    public Panel? FadePanel;
+    public Label? TextLabel;
 
     readonly Queue<string> _queue = new();
     float _age = -1;
@@ -24,7 +24,7 @@ public class NoticeBanner : Behaviour
     internal static void ResetStatics() => s_instance = null;
 
     /// <summary>The notice on screen, or null.</summary>
-    public static string? Current => s_instance is { _age: >= 0 } n ? n._text?.Text : null;
+    public static string? Current => s_instance is { _age: >= 0 } n ? n.TextLabel?.Text : null;
 
     /// <summary>Every notice still waiting, the one on screen first.</summary>
     public static IEnumerable<string> Pending =>
@@ -49,7 +49,7 @@ public class NoticeBanner : Behaviour
             GameObject.SetActive(false);
             return;
         }
-        if (_text is not null) _text.Text = text;
+        if (TextLabel is not null) TextLabel.Text = text;
         _age = 0;
         GameObject.SetActive(true);
         Apply();
@@ -65,11 +65,11 @@ public class NoticeBanner : Behaviour
 
     void Apply()
     {
-        if (_panel is null) return;
+        if (FadePanel is null) return;
         float alpha = _age < FadeInSeconds ? _age / FadeInSeconds
             : _age < FadeInSeconds + HoldSeconds ? 1f
             : 1f - (_age - FadeInSeconds - HoldSeconds) / FadeOutSeconds;
-        _panel.Alpha = Math.Clamp(alpha, 0f, 1f);
+        FadePanel.Alpha = Math.Clamp(alpha, 0f, 1f);
         // Slides down a little while it fades in.
         float drop = _age < FadeInSeconds ? (1 - _age / FadeInSeconds) * 24f : 0f;
         Transform.LocalPosition = new System.Numerics.Vector3(0, NoticeLayer.Y + drop, 0);

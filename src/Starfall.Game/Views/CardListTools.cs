@@ -10,14 +10,14 @@ namespace Starfall.Game;
 public class CardListTools : Behaviour
 {
     /// <summary>True for the collection book: its filter also chooses owned or missing cards.</summary>
-    public bool _forBook;
+    public bool ForBook;
 
-    public Label? _lbSort;
-    public Label? _lbFilter;
-    public Label? _lbEmpty;
-    public InputField? _search;
-    public GameObject? _window;
-    public Label? _lbMinRank, _lbMaxRank, _lbSeries, _lbBook, _lbLocks;
+    public Label? SortLabel;
+    public Label? FilterLabel;
+    public Label? EmptyLabel;
+    public InputField? SearchField;
+    public GameObject? Window;
+    public Label? MinRankLabel, MaxRankLabel, SeriesLabel, BookLabel, LocksLabel;
 
     [NotCopied] Action? _back;
 
@@ -25,10 +25,10 @@ public class CardListTools : Behaviour
 
     CardQuery Query
     {
-        get => _forBook ? CardViews.BookQuery : CardViews.BagQuery;
+        get => ForBook ? CardViews.BookQuery : CardViews.BagQuery;
         set
         {
-            if (_forBook) CardViews.BookQuery = value;
+            if (ForBook) CardViews.BookQuery = value;
             else CardViews.BagQuery = value;
         }
     }
@@ -39,7 +39,7 @@ public class CardListTools : Behaviour
 
     public void OnClickFilter()
     {
-        _window?.SetActive(true);
+        Window?.SetActive(true);
         ShowQuery();
         if (_back is not null) return;
         _back = () =>
@@ -51,7 +51,7 @@ public class CardListTools : Behaviour
 
     public void OnClickFilterClose()
     {
-        _window?.SetActive(false);
+        Window?.SetActive(false);
         if (_back is not null) EventSystem.OnBack.Remove(_back);
         _back = null;
     }
@@ -96,7 +96,7 @@ public class CardListTools : Behaviour
     {
         var nav = GooglePlayGameKriv._instance;
         if (nav is null) return;
-        if (_forBook)
+        if (ForBook)
         {
             if (nav.m_Illustrations is { ActiveSelf: true }) nav.OnClickIllustrations();
             return;
@@ -110,20 +110,20 @@ public class CardListTools : Behaviour
     public void ShowQuery()
     {
         var q = Query;
-        if (_lbSort is not null) _lbSort.Text = BattleText.Format(StringManager.GetS("sort_by"), StringManager.GetS(SortKeys[(int)q.Sort]));
-        if (_lbFilter is not null) _lbFilter.Text = StringManager.GetS(q.Filters ? "filter_on" : "filter");
-        if (_search is not null && _search.Value != q.Search) _search.Value = q.Search;
-        if (_lbMinRank is not null) _lbMinRank.Text = BattleText.Format(StringManager.GetS("filter_min_rank"), q.MinRank);
-        if (_lbMaxRank is not null) _lbMaxRank.Text = BattleText.Format(StringManager.GetS("filter_max_rank"), q.MaxRank);
-        if (_lbSeries is not null)
-            _lbSeries.Text = BattleText.Format(StringManager.GetS("filter_series"), q.Series.Length > 0 ? q.Series : StringManager.GetS("filter_all"));
-        if (_lbBook is not null) _lbBook.Text = StringManager.GetS("filter_book_" + (int)q.Book);
-        if (_lbLocks is not null) _lbLocks.Text = StringManager.GetS("filter_locks_" + (int)q.Locks);
-        if (_lbEmpty is not null)
+        if (SortLabel is not null) SortLabel.Text = BattleText.Format(StringManager.GetS("sort_by"), StringManager.GetS(SortKeys[(int)q.Sort]));
+        if (FilterLabel is not null) FilterLabel.Text = StringManager.GetS(q.Filters ? "filter_on" : "filter");
+        if (SearchField is not null && SearchField.Value != q.Search) SearchField.Value = q.Search;
+        if (MinRankLabel is not null) MinRankLabel.Text = BattleText.Format(StringManager.GetS("filter_min_rank"), q.MinRank);
+        if (MaxRankLabel is not null) MaxRankLabel.Text = BattleText.Format(StringManager.GetS("filter_max_rank"), q.MaxRank);
+        if (SeriesLabel is not null)
+            SeriesLabel.Text = BattleText.Format(StringManager.GetS("filter_series"), q.Series.Length > 0 ? q.Series : StringManager.GetS("filter_all"));
+        if (BookLabel is not null) BookLabel.Text = StringManager.GetS("filter_book_" + (int)q.Book);
+        if (LocksLabel is not null) LocksLabel.Text = StringManager.GetS("filter_locks_" + (int)q.Locks);
+        if (EmptyLabel is not null)
         {
-            int shown = _forBook ? CardViews.Book.Count
+            int shown = ForBook ? CardViews.Book.Count
                 : MainUIOnClickManager._instance is { m_BagItemType: BagItemType.Marge } ? CardViews.Kinds.Count : CardViews.Total.Count;
-            _lbEmpty.GameObject.SetActive(q.Filters && shown == 0);
+            EmptyLabel.GameObject.SetActive(q.Filters && shown == 0);
         }
     }
 

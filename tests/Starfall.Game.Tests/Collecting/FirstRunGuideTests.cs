@@ -9,11 +9,11 @@ public class FirstRunGuideTests : DrawTest
 {
     static FirstRunGuide Guide => GameObject.FindObjectOfType<FirstRunGuide>()!;
 
-    static bool Shown => Guide._overlay!.ActiveSelf;
+    static bool Shown => Guide.Overlay!.ActiveSelf;
 
-    static string Line => Guide._text!.Text;
+    static string Line => Guide.TextLabel!.Text;
 
-    static float RingX => Guide._ring!.LocalPosition.X;
+    static float RingX => Guide.Ring!.LocalPosition.X;
 
     [Fact]
     public void A_first_start_walks_through_draw_pool_backpack_and_book_and_never_again()

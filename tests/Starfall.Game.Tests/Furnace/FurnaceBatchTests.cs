@@ -87,7 +87,7 @@ public class FurnaceBatchTests : FurnaceTest
         var confirm = Furnace._confirm!;
         Assert.True(confirm.IsOpen);
         Assert.Equal([last[0], precious[0]], confirm.Listed);
-        var text = confirm._text!.Text;
+        var text = confirm.TextLabel!.Text;
         Assert.StartsWith("這些卡片將會消失：", text);
         Assert.Contains(last[0].m_Name, text);
         Assert.Contains(precious[0].m_Name, text);

@@ -16,14 +16,14 @@ public static class CardListBar
     public static CardListTools Build(Panel panel, float y, bool forBook)
     {
         var tools = UiBuild.Node(panel, forBook ? "BookTools" : "BagTools").AddComponent<CardListTools>();
-        tools._forBook = forBook;
+        tools.ForBook = forBook;
         var style = UiTheme.Secondary with { FontSize = UiTheme.FontSmall + 2 };
         var sort = UiBuild.Button(panel, forBook ? "Btn_BookSort" : "Btn_BagSort", "", tools.OnClickSort, x: -240, y: y, w: 212, h: Height,
             depth: 3, style: style);
-        tools._lbSort = sort.GetComponentInChildren<Label>();
+        tools.SortLabel = sort.GetComponentInChildren<Label>();
         var filter = UiBuild.Button(panel, forBook ? "Btn_BookFilter" : "Btn_BagFilter", "", tools.OnClickFilter, x: -56, y: y, w: 140, h: Height,
             depth: 3, style: style);
-        tools._lbFilter = filter.GetComponentInChildren<Label>();
+        tools.FilterLabel = filter.GetComponentInChildren<Label>();
 
         var box = UiBuild.Sprite(panel, forBook ? "BookSearch" : "BagSearch", sprite: "panel_frame", x: 180, y: y, w: 300, h: Height, depth: 3,
             kind: SpriteKind.Sliced, color: UiTheme.StarWhite);
@@ -37,12 +37,12 @@ public static class CardListBar
         input.DefaultText = StringManager.GetS("search_hint");
         input.MaxLength = CardQuery.MaxSearchLength;
         input.OnChange.Add(tools.OnSearchChanged);
-        tools._search = input;
+        tools.SearchField = input;
 
-        tools._lbEmpty = UiBuild.Label(panel, forBook ? "Label_BookEmpty" : "Label_BagEmpty", StringManager.GetS("filter_empty"), y: y - 200,
+        tools.EmptyLabel = UiBuild.Label(panel, forBook ? "Label_BookEmpty" : "Label_BagEmpty", StringManager.GetS("filter_empty"), y: y - 200,
             size: UiTheme.FontBody, depth: 6, color: UiTheme.Muted);
-        tools._lbEmpty.GameObject.SetActive(false);
-        tools._window = BuildWindow(panel, tools, forBook).GameObject;
+        tools.EmptyLabel.GameObject.SetActive(false);
+        tools.Window = BuildWindow(panel, tools, forBook).GameObject;
         return tools;
     }
 
@@ -62,18 +62,18 @@ public static class CardListBar
 
         var small = UiTheme.Secondary with { FontSize = UiTheme.FontBody };
         float row = top - 150;
-        tools._lbMinRank = Stepper(frame, "MinRank", row, tools.OnClickMinRankDown, tools.OnClickMinRankUp, small);
+        tools.MinRankLabel = Stepper(frame, "MinRank", row, tools.OnClickMinRankDown, tools.OnClickMinRankUp, small);
         row -= 90;
-        tools._lbMaxRank = Stepper(frame, "MaxRank", row, tools.OnClickMaxRankDown, tools.OnClickMaxRankUp, small);
+        tools.MaxRankLabel = Stepper(frame, "MaxRank", row, tools.OnClickMaxRankDown, tools.OnClickMaxRankUp, small);
         row -= 90;
-        tools._lbSeries = Cycle(frame, "Btn_FilterSeries", row, tools.OnClickSeries, small);
+        tools.SeriesLabel = Cycle(frame, "Btn_FilterSeries", row, tools.OnClickSeries, small);
         row -= 90;
         if (forBook)
         {
-            tools._lbBook = Cycle(frame, "Btn_FilterBook", row, tools.OnClickBookState, small);
+            tools.BookLabel = Cycle(frame, "Btn_FilterBook", row, tools.OnClickBookState, small);
             row -= 90;
         }
-        tools._lbLocks = Cycle(frame, "Btn_FilterLocks", row, tools.OnClickLocks, small);
+        tools.LocksLabel = Cycle(frame, "Btn_FilterLocks", row, tools.OnClickLocks, small);
         UiBuild.Button(frame, "Btn_FilterReset", StringManager.GetS("filter_reset"), tools.OnClickReset, x: -140, y: -top + 70, w: 240, h: 80,
             depth: 3, style: UiTheme.Secondary);
         UiBuild.Button(frame, "Btn_FilterDone", StringManager.GetS("filter_done"), tools.OnClickFilterClose, x: 140, y: -top + 70, w: 240, h: 80,

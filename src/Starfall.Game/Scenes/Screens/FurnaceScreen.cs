@@ -104,7 +104,7 @@ public static class FurnaceScreen
         UiBuild.Clickable(frame, static () => { }).TweenTarget = panel.GameObject;   // taps inside the window do not close it
         UiBuild.Label(frame, "Label_FurnaceConfirmTitle", StringManager.GetS("furnace_confirm_title"), y: 250, size: UiTheme.FontHeading,
             depth: 3, color: UiTheme.Gold);
-        confirm._text = UiBuild.TextBox(frame, "Label_FurnaceConfirmText", w: 520, h: 380, size: UiTheme.FontSmall + 2, minSize: 16,
+        confirm.TextLabel = UiBuild.TextBox(frame, "Label_FurnaceConfirmText", w: 520, h: 380, size: UiTheme.FontSmall + 2, minSize: 16,
             spacingY: 8, depth: 3, y: 10);
         UiBuild.Button(frame, "Btn_FurnaceConfirmNo", StringManager.GetS("cancel"), confirm.OnClickNo, x: -140, y: -240, w: 240, h: 84,
             depth: 3, style: UiTheme.Secondary);
@@ -149,7 +149,7 @@ public static class FurnaceScreen
         if (frame is null) return;
         var lockButton = frame.GameObject.AddComponent<FurnaceLockButton>();
         var button = UiBuild.Button(frame.GetComponent<Sprite>()!, "Btn_FurnaceLock", StringManager.GetS("furnace_lock"),
-            lockButton.OnClickLock, x: DetailWindow.ToolSlot.X, y: DetailWindow.ToolSlot.Y, w: 200, h: 70, depth: 4, style: UiTheme.Secondary with { FontSize = UiTheme.FontSmall + 4 });
+            lockButton.OnClickLock, x: DetailWindow.ToolSlot.X, y: DetailWindow.ToolSlot.Y, w: 200, h: 64, depth: 4, style: UiTheme.Secondary with { FontSize = UiTheme.FontSmall + 4 });
         lockButton.Button = button.GameObject;
         lockButton.Caption = button.GetComponentInChildren<Label>();
         button.GameObject.SetActive(false);

@@ -11,14 +11,14 @@ public static class LobbyBadges
     public static LobbyDots Attach(Panel lobby)
     {
         var dots = lobby.GameObject.AddComponent<LobbyDots>();
-        dots._draw = Dot(lobby, "Btn_DrawCard", dots.OnDrawOpened);
-        dots._daily = Dot(lobby, "Btn_DailyReward", null);
-        dots._achievement = Dot(lobby, "Btn_Achievement", dots.OnAchievementsOpened);
-        dots._video1 = Dot(lobby, AdsLayer.FirstButton, null);
-        dots._video2 = Dot(lobby, AdsLayer.SecondButton, null);
+        dots.Draw = Dot(lobby, "Btn_DrawCard", dots.OnDrawOpened);
+        dots.Daily = Dot(lobby, "Btn_DailyReward", null);
+        dots.Achievement = Dot(lobby, "Btn_Achievement", dots.OnAchievementsOpened);
+        dots.Video1 = Dot(lobby, AdsLayer.FirstButton, null);
+        dots.Video2 = Dot(lobby, AdsLayer.SecondButton, null);
         if (Find(lobby, AdsLayer.FirstButton) is { } first && first.GetComponent<AdRewardManager>() is { } reward)
         {
-            dots._firstVideo = reward;
+            dots.FirstVideo = reward;
             CoolDown(first, () => reward.m_DateTime);
         }
         if (Find(lobby, AdsLayer.SecondButton) is { } second) CoolDown(second, static () => GameStaticValue.m_AdTime);
@@ -44,7 +44,7 @@ public static class LobbyBadges
         var label = UiBuild.Label(button, "Label_CoolDown", "", x: 26, size: UiTheme.FontBody, depth: face.Depth + 6, color: UiTheme.StarWhite);
         label.Effect = LabelEffect.Outline;
         var text = button.GameObject.AddComponent<CoolDownText>();
-        text._label = label;
-        text._readyAt = readyAt;
+        text.TextLabel = label;
+        text.ReadyAt = readyAt;
     }
 }
