@@ -19,7 +19,9 @@ public class FirstRunGuide : Behaviour
 
     public GameObject? Overlay;
     public Transform? Ring;
-    public Sprite? RingFrame;
+    /// <summary>The ring's top, bottom, left and right bars, and its corner sparkles.</summary>
+    public Sprite[] RingBars = [];
+    public List<Sprite> RingSparkles = [];
     public Transform? Bubble;
     public Label? TextLabel;
 
@@ -154,20 +156,35 @@ public class FirstRunGuide : Behaviour
         return best;
     }
 
+    const float Thickness = 6;
+
+    static void Bar(Sprite bar, float x, float y, float w, float h)
+    {
+        bar.Transform.LocalPosition = new Vector3(x, y, 0);
+        bar.Size = new Vector2(w, h);
+    }
+
     /// <summary>Rings the target and sets the line of text above or below it, whichever has room.</summary>
     void Place(Widget target)
     {
         var centre = target.Transform.TransformPoint(Vector3.Zero);
         var size = target.Size;
         if (Ring is not null) Ring.LocalPosition = centre with { Z = 0 };
-        if (RingFrame is not null)
+        float grow = 14 + 5 * MathF.Sin(GameTime.Time * 5f);
+        float w = size.X / 2 + grow, h = size.Y / 2 + grow;
+        if (RingBars.Length == 4)
         {
-            float pulse = 1f + 0.04f * MathF.Sin(GameTime.Time * 5f);
-            RingFrame.Size = new Vector2(size.X + 28, size.Y + 28) * pulse;
+            Bar(RingBars[0], 0, h, 2 * w + Thickness, Thickness);
+            Bar(RingBars[1], 0, -h, 2 * w + Thickness, Thickness);
+            Bar(RingBars[2], -w, 0, Thickness, 2 * h);
+            Bar(RingBars[3], w, 0, Thickness, 2 * h);
         }
+        for (int i = 0; i < RingSparkles.Count; i++)
+            RingSparkles[i].Transform.LocalPosition = new Vector3(i % 2 == 0 ? -w : w, i < 2 ? h : -h, 0);
         if (Bubble is null) return;
-        float half = size.Y / 2 + 90;
-        float y = centre.Y + half + 60 < UiRoot.CanvasHeight / 2f - 140 ? centre.Y + half : centre.Y - half;
+        // Below the button, where the screen's next row waits; above it when the bottom band is near.
+        float half = size.Y / 2 + 100;
+        float y = centre.Y - half - 62 > -UiRoot.CanvasHeight / 2f + 150 ? centre.Y - half : centre.Y + half;
         Bubble.LocalPosition = new Vector3(0, y, 0);
         if (TextLabel is not null && TextLabel.Text.Length == 0) TextLabel.Text = StringManager.GetS(StepTexts[Math.Min(_step, Steps - 1)]);
     }

@@ -52,7 +52,7 @@ public static class BagScreen
 /// <summary>The collection book: the opened-entries counter and the catalogue's area.</summary>
 public static class IllustrationsScreen
 {
-    public const float ToolsY = 292;
+    public const float ToolsY = 300;
 
     public static Panel Build(Component root, GooglePlayGameKriv nav)
     {

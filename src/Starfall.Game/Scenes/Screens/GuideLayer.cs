@@ -20,9 +20,12 @@ public static class GuideLayer
 
         var ring = UiBuild.Node(overlay.Transform, "GuideRing");
         guide.Ring = ring.Transform;
-        UiBuild.Sprite(ring.Transform, "GuideGlow", sprite: "glow", w: 260, h: 260, depth: 0, color: UiTheme.Gold with { A = 0.35f });
-        guide.RingFrame = UiBuild.Sprite(ring.Transform, "GuideFrame", sprite: "panel_frame", w: 200, h: 120, depth: 1, kind: SpriteKind.Sliced,
-            color: UiTheme.Gold);
+        // Four gold bars: a frame that leaves the ringed button itself in full view.
+        guide.RingBars = [.. new[] { "Top", "Bottom", "Left", "Right" }.Select(side =>
+            UiBuild.Sprite(ring.Transform, "GuideBar" + side, sprite: "white", depth: 1, color: UiTheme.Gold))];
+        foreach (var corner in new[] { "TL", "TR", "BL", "BR" })
+            guide.RingSparkles.Add(UiBuild.Sprite(ring.Transform, "GuideSparkle" + corner, sprite: "sparkle", w: 34, h: 34, depth: 2,
+                color: UiTheme.StarWhite));
 
         var bubble = UiBuild.Node(overlay.Transform, "GuideBubble");
         guide.Bubble = bubble.Transform;

@@ -7,7 +7,8 @@ namespace Starfall.Game;
 /// <summary>The notice banner: a gold-framed strip under the header row, above every screen and window but the tip box.</summary>
 public static class NoticeLayer
 {
-    public const float Y = 352, Width = 640, Height = 92;
+    // Over the marquee band: clear of the status bar above and of every window's title below.
+    public const float Y = 500, Width = 680, Height = 84;
 
     public static NoticeBanner Build()
     {

@@ -82,7 +82,7 @@ public static class CardTemplates
             // Result windows show these two; every other grid leaves them hidden.
             var nameBack = UiBuild.Sprite(card.Transform, "Sprite_NameBack", sprite: "mask", y: -CellHeight / 2 + 50, w: CellWidth - 16, h: 30,
                 depth: 3, color: UiTheme.Shade with { A = 0.78f });
-            var cardName = UiBuild.TextBox(nameBack, "Label_Name", w: CellWidth - 24, h: 28, size: UiTheme.FontSmall - 4, minSize: 12, depth: 4);
+            var cardName = UiBuild.TextBox(nameBack, "Label_Name", w: CellWidth - 24, h: 28, size: UiTheme.FontSmall - 6, minSize: 12, depth: 4);
             cardName.Color = UiTheme.StarWhite;
             nameBack.GameObject.SetActive(false);
             var news = UiBuild.Sprite(card.Transform, "Sprite_New", sprite: "mask", x: CellWidth / 2 - 30, y: CellHeight / 2 - 18, w: 56, h: 28,
