@@ -157,6 +157,7 @@ public class FirstRunGuide : Behaviour
     }
 
     const float Thickness = 6;
+    public const float BubbleHeight = 112, BubbleGap = 10;
 
     static void Bar(Sprite bar, float x, float y, float w, float h)
     {
@@ -182,9 +183,10 @@ public class FirstRunGuide : Behaviour
         for (int i = 0; i < RingSparkles.Count; i++)
             RingSparkles[i].Transform.LocalPosition = new Vector3(i % 2 == 0 ? -w : w, i < 2 ? h : -h, 0);
         if (Bubble is null) return;
-        // Below the button, where the screen's next row waits; above it when the bottom band is near.
-        float half = size.Y / 2 + 100;
-        float y = centre.Y - half - 62 > -UiRoot.CanvasHeight / 2f + 150 ? centre.Y - half : centre.Y + half;
+        // Right against the button: under the draw button and the pool cell, over the tiles. Either way the line
+        // keeps clear of the centre of every neighbour, so no other button loses a tap either.
+        float half = size.Y / 2 + BubbleGap + BubbleHeight / 2;
+        float y = _step <= 1 ? centre.Y - half : centre.Y + half;
         Bubble.LocalPosition = new Vector3(0, y, 0);
         if (TextLabel is not null && TextLabel.Text.Length == 0) TextLabel.Text = StringManager.GetS(StepTexts[Math.Min(_step, Steps - 1)]);
     }

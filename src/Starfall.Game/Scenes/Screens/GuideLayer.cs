@@ -29,12 +29,12 @@ public static class GuideLayer
 
         var bubble = UiBuild.Node(overlay.Transform, "GuideBubble");
         guide.Bubble = bubble.Transform;
-        UiBuild.Sprite(bubble.Transform, "GuideBack", sprite: "mask", w: 600, h: 112, depth: 2, color: UiTheme.FrameFill with { A = 0.95f });
-        UiBuild.Sprite(bubble.Transform, "GuideBubbleFrame", sprite: "panel_frame", w: 612, h: 124, depth: 3, kind: SpriteKind.Sliced);
-        var text = UiBuild.TextBox(bubble.Transform, "Label_Guide", w: 420, h: 96, size: UiTheme.FontSmall + 4, minSize: 16, depth: 4, x: -70);
+        UiBuild.Sprite(bubble.Transform, "GuideBack", sprite: "mask", w: 600, h: FirstRunGuide.BubbleHeight - 12, depth: 2, color: UiTheme.FrameFill with { A = 0.95f });
+        UiBuild.Sprite(bubble.Transform, "GuideBubbleFrame", sprite: "panel_frame", w: 612, h: FirstRunGuide.BubbleHeight, depth: 3, kind: SpriteKind.Sliced);
+        var text = UiBuild.TextBox(bubble.Transform, "Label_Guide", w: 420, h: 96, size: UiTheme.FontSmall + 4, minSize: 16, depth: 4, x: 70);
         text.Color = UiTheme.StarWhite;
         guide.TextLabel = text;
-        UiBuild.Button(bubble.Transform, "Btn_GuideSkip", StringManager.GetS("guide_skip"), guide.OnClickSkip, x: 222, w: 136, h: 64, depth: 4,
+        UiBuild.Button(bubble.Transform, "Btn_GuideSkip", StringManager.GetS("guide_skip"), guide.OnClickSkip, x: -222, w: 136, h: 56, depth: 4,
             style: UiTheme.Secondary with { FontSize = UiTheme.FontSmall });
         overlay.SetActive(false);
         return guide;
