@@ -40,7 +40,7 @@ public sealed class LobbyScreensWindowTests() : ShotFolderTest("starfall-screens
     // Canvas points, y down. Lobby tiles: furnace (445, 680), small game (615, 680), main card (105, 870); the
     // screens' back buttons (98, 210); the tip's OK (360, 758). Furnace: start (478, 490), grid cells 160 apart
     // from (120, 738), the confirm's yes (500, 840), the result card (360, 590) and OK (360, 857), the detail window's lock (380, 234) and its
-    // mask (360, 1200). Small game: left bet (184, 836), the left card's first skill (184, 616). Main card: the
+    // mask (360, 1200). Small game: left bet (184, 836), the left card's first skill (184, 604). Main card: the
     // attack tab (525, 702), upgrade (360, 940).
     const string Play = """
         wait 0.3
@@ -95,7 +95,7 @@ public sealed class LobbyScreensWindowTests() : ShotFolderTest("starfall-screens
         wait 1.5
         screenshot {0}paid.png
         click 360 758
-        click 184 616
+        click 184 604
         wait 0.3
         screenshot {0}skill.png
         click 360 758

@@ -123,7 +123,7 @@ public class FirstRunGuide : Behaviour
     {
         var nav = GooglePlayGameKriv._instance;
         if (nav is null) return null;
-        bool inLobby = nav.m_Lobby is { ActiveSelf: true };
+        bool inLobby = nav.m_Lobby is { ActiveSelf: true } && OnlyLobbyShown();
         return _step switch
         {
             0 when inLobby => Button("Btn_DrawCard"),
@@ -132,6 +132,14 @@ public class FirstRunGuide : Behaviour
             3 when inLobby => Button("Btn_Illustrations"),
             _ => null,
         };
+    }
+
+    /// <summary>Some screens open over the lobby and leave it active underneath: the lobby counts only when alone.</summary>
+    static bool OnlyLobbyShown()
+    {
+        foreach (var (name, panel) in MainScreens.Panels)
+            if (name != "Lobby" && panel.GameObject.ActiveSelf) return false;
+        return true;
     }
 
     Widget? Button(string name) =>

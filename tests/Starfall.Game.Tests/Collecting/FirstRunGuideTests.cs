@@ -74,6 +74,17 @@ public class FirstRunGuideTests : DrawTest
         Frames(1);
         Assert.True(Shown);
 
+        // A screen that opens over the lobby (the small game leaves the lobby active beneath) hides the guide, so
+        // its skip button never lies over that screen's buttons.
+        var guide = Guide;
+        TapButton("Btn_SmallGame");
+        Frames(1);
+        Assert.False(guide.Overlay!.ActiveSelf);
+        Assert.NotEqual("Btn_GuideSkip", EventSystem.Raycast(new System.Numerics.Vector2(184, 604))?.Name);
+        GooglePlayGameKriv._instance!.SmallGame!.m_ObjSmallGameUI!.SetActive(false);
+        Frames(1);
+        Assert.True(Shown);
+
         TapButton("Btn_GuideSkip");
         Assert.False(Shown);
         Assert.Equal(2, Store.GetInt(FirstRunGuide.StateKey));
