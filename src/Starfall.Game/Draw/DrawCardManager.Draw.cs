@@ -51,6 +51,7 @@ public partial class DrawCardManager
         GameStaticValue.AddManyItem(m_Total_Item_Queue);
         CheckGranted(_drawData, GameStaticValue.m_QueueDrawResults.Count - owned);
         CollectionNews.EndResults();
+        PullHistory.RecordDraw(_drawData, GameStaticValue.m_QueueDrawResults);
 
         GetSetStarAchievement(GameStaticValue.m_QueueFiveStarCardNum, GameStaticValue.m_QueueTenStarCardNum);
         PoolUnlocks.Note(unlocksBefore);

@@ -84,6 +84,7 @@ public partial class FurnaceManager : Behaviour
         CollectionNews.BeginResults();
         MathFurnaceScore();
         CollectionNews.EndResults();
+        if (LastOutcome is { } outcome) PullHistory.RecordFurnace(outcome);
         CallEvent(UseEvent);
     }
 

@@ -10,6 +10,8 @@ namespace Starfall.Game;
 /// </summary>
 public static class GuideLayer
 {
+    static readonly string[] Sides = ["Top", "Bottom", "Left", "Right"], Corners = ["TL", "TR", "BL", "BR"];
+
     public static FirstRunGuide Build()
     {
         var root = UiBuild.Root("Guide UI Root", depth: UiDepth.Guide);
@@ -21,9 +23,9 @@ public static class GuideLayer
         var ring = UiBuild.Node(overlay.Transform, "GuideRing");
         guide.Ring = ring.Transform;
         // Four gold bars: a frame that leaves the ringed button itself in full view.
-        guide.RingBars = [.. new[] { "Top", "Bottom", "Left", "Right" }.Select(side =>
+        guide.RingBars = [.. Sides.Select(side =>
             UiBuild.Sprite(ring.Transform, "GuideBar" + side, sprite: "white", depth: 1, color: UiTheme.Gold))];
-        foreach (var corner in new[] { "TL", "TR", "BL", "BR" })
+        foreach (var corner in Corners)
             guide.RingSparkles.Add(UiBuild.Sprite(ring.Transform, "GuideSparkle" + corner, sprite: "sparkle", w: 34, h: 34, depth: 2,
                 color: UiTheme.StarWhite));
 
