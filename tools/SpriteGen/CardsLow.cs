@@ -28,21 +28,24 @@ internal static partial class Cards
                 // The figure a little smaller and higher, over a land of its own.
                 var places = new[] { Place.Mountains, Place.Lake, Place.Pines, Place.Hills, Place.Town, Place.Dunes, Place.Observatory, Place.Meadow, Place.Cliff };
                 float k = 0.82f, dx = r.F(-10, 10);
-                Aura(cv, c, look, rng, W / 2f + dx, 96);
+                // The light gathers round the figure's brightest star, wherever the figure puts it.
+                float ax = W / 2f + dx, ay = 96;
+                if (TryFigure(c, out var stars, out _)) (ax, ay) = (ax + (stars[0].X - W / 2f) * k, ay + (stars[0].Y - 112) * k);
+                Aura(cv, c, look, rng, ax, ay);
                 cv.Save();
                 cv.Translate(W / 2f + dx, 96);
                 cv.Scale(k);
                 cv.Translate(-W / 2f, -112);
                 Constellation(cv, c, look, rng, true);
                 cv.Restore();
-                Scenery(cv, places[c.Id % places.Length], look, r, r.F(178, 196), W / 2f + dx);
+                Scenery(cv, places[c.Id % places.Length], look, r, r.F(178, 196), ax);
                 Foreground(cv, c, look, rng);
                 return true;
             }
             case "流星":
             case "彗星":
             {
-                var places = new[] { Place.Hills, Place.Pines, Place.Town, Place.Lake, Place.Mountains, Place.Dunes, Place.Meadow, Place.Observatory, Place.Cliff, Place.Roofs, Place.Castle, Place.Eaves };
+                var places = new[] { Place.Hills, Place.Pines, Place.Town, Place.Lake, Place.Mountains, Place.Dunes, Place.Meadow, Place.Observatory, Place.Cliff, Place.Roofs, Place.Castle, Place.Lake };
                 var p = places[(c.Id * 5 + (c.Series == "彗星" ? 3 : 0)) % places.Length];
                 float dx = r.F(-40, 40), dy = r.F(-40, 20);
                 Aura(cv, c, look, rng, W / 2f + dx, 108 + dy);
@@ -69,10 +72,16 @@ internal static partial class Cards
                 // Left, middle or right, near or farther off: neighbours never stand alike.
                 // Each series starts its round of layouts at its own step, so pools side by side differ too.
                 int t = c.LowTurn + c.Series switch { "星宿" => 4, "星海航者" => 2, "星宮侍從" => 7, "夜空神獸" => 5, "星界幻獸" => 8, "月相" => 3, "星空神話" => 6, _ => 0 };
-                float dx = (t % 3 - 1) * r.F(24, 36), k = 0.76f + (t / 3 % 3) * 0.12f;
-                // From the tenth on they face the other way (not the moons: that would swap waxing and waning).
-                bool mirror = t / 9 % 2 == 1 && c.Series != "月相";
-                Aura(cv, c, look, rng, W / 2f + dx, H + (108 - H) * k);
+                bool beast = c.Series is "夜空神獸" or "星界幻獸";
+                float dx = (t % 3 - 1) * r.F(24, 36) * (beast ? 0.7f : 1), k = (beast ? 0.86f : 0.76f) + (t / 3 % 3) * 0.12f;
+                // People stand on the card's foot; beasts float, so they grow and shrink about their middle.
+                float pivot = beast ? 112 : H;
+                // Held items face inward; from the tenth on the figure stands lower. Moons never turn (that would
+                // swap waxing and waning).
+                bool second = t / 9 % 2 == 1;
+                bool mirror = (dx > 0 || (dx == 0 && second)) && c.Series != "月相";
+                float dy = second ? 20 : 0;
+                Aura(cv, c, look, rng, W / 2f + dx, pivot + (108 - pivot) * k + dy);
                 if (c.Series == "星宮侍從")
                 {
                     // The moon palace's own moon, big over the figure's other shoulder.
@@ -87,9 +96,9 @@ internal static partial class Cards
                 if (c.Series == "星雲騎士") Nebula(cv, look, r, 1.3f);
                 Scenery(cv, p, look, r, r.F(120, 175), W / 2f + dx, behind: true);
                 cv.Save();
-                cv.Translate(W / 2f + dx, H);
+                cv.Translate(W / 2f + dx, pivot + dy);
                 cv.Scale(mirror ? -k : k, k);
-                cv.Translate(-W / 2f, -H);
+                cv.Translate(-W / 2f, -pivot);
                 switch (c.Series)
                 {
                     case "月相": Moon(cv, c, look, rng); break;
@@ -339,6 +348,8 @@ internal static partial class Cards
 
     static void Face(SKCanvas cv, float cx, float ey, float es, bool sleepy)
     {
+        // Read at thumbnail size: a little larger than the sizes given.
+        es *= 1.25f;
         float ex = es * 2.6f;
         var inkC = SKColor.Parse("#2a1c4a");
         using var ink = Fill(inkC);
@@ -555,6 +566,12 @@ internal static partial class Cards
             body.AddCircle(70, 104, 30);
             AddHorns(body, 70, 80, 0.8f);
             AddWing(body, 96, 108, 1);
+            using (var left = new SKPath())
+            {
+                left.MoveTo(44, 104); left.QuadTo(20, 80, 14, 92); left.QuadTo(22, 104, 16, 118); left.QuadTo(30, 112, 46, 118);
+                left.Close();
+                Union(body, left);
+            }
             using var simple = body.Simplify() ?? new SKPath(body);
             Being(cv, simple, col, look, 70, 104, 3.2f, sleepy);
             using var tail = Stroke(col, 3);
@@ -785,8 +802,8 @@ internal static partial class Cards
                 SunBody(cv, 146, 120, 18, Hsv(r.F(190, 220), 35, 100), r);
                 break;
             case 2: // A giant filling the corner.
-                Aura(cv, c, look, r, 30, 40);
-                SunBody(cv, 24, 34, 96, col, r);
+                Aura(cv, c, look, r, 34, 44);
+                SunBody(cv, 28, 38, 76, col, r);
                 Scenery(cv, Place.Pines, look, r, 196, 30);
                 break;
             case 3: // Small and high over a planet's curve.
