@@ -27,33 +27,48 @@ internal static partial class Cards
             {
                 // The figure a little smaller and higher, over a land of its own.
                 var places = new[] { Place.Mountains, Place.Lake, Place.Pines, Place.Hills, Place.Town, Place.Dunes, Place.Observatory, Place.Meadow, Place.Cliff };
-                float k = 0.82f, dx = r.F(-10, 10);
+                int t = c.LowTurn;
+                float k = 0.76f + (t / 3 % 3) * 0.07f, dx = (t % 3 - 1) * 12 + r.F(-4, 4);
                 // The light gathers round the figure's brightest star, wherever the figure puts it.
                 float ax = W / 2f + dx, ay = 96;
                 if (TryFigure(c, out var stars, out _)) (ax, ay) = (ax + (stars[0].X - W / 2f) * k, ay + (stars[0].Y - 112) * k);
                 Aura(cv, c, look, rng, ax, ay);
+                Glow(cv, ax, ay, 80, Pal.GoldLight, 0.3f);
                 cv.Save();
                 cv.Translate(W / 2f + dx, 96);
                 cv.Scale(k);
                 cv.Translate(-W / 2f, -112);
+                // A wide soft glow along the lines, so the figure reads even when the card is small.
+                if (TryFigure(c, out var fs, out var fl))
+                {
+                    using var wide = Stroke(look.Light.A(0.3f), 14).Blurred(6);
+                    foreach (var (a, b) in fl) cv.DrawLine(fs[a], fs[b], wide);
+                }
                 Constellation(cv, c, look, rng, true);
                 cv.Restore();
-                Scenery(cv, places[c.Id % places.Length], look, r, r.F(178, 196), ax);
+                Scenery(cv, places[c.Id * 4 % places.Length], look, r, r.F(178, 196), ax);
                 Foreground(cv, c, look, rng);
                 return true;
             }
             case "流星":
             case "彗星":
+            case "行星":
             {
                 var places = new[] { Place.Hills, Place.Pines, Place.Town, Place.Lake, Place.Mountains, Place.Dunes, Place.Meadow, Place.Observatory, Place.Cliff, Place.Roofs, Place.Castle, Place.Lake };
-                var p = places[(c.Id * 5 + (c.Series == "彗星" ? 3 : 0)) % places.Length];
-                float dx = r.F(-40, 40), dy = r.F(-40, 20);
+                var p = places[(c.LowTurn + c.Series switch { "彗星" => 6, "行星" => 3, _ => 0 }) % places.Length];
+                // Kept high enough that the land never hides the head of the light.
+                float dx = r.F(-40, 40), dy = r.F(-44, -6);
                 Aura(cv, c, look, rng, W / 2f + dx, 108 + dy);
                 cv.Save();
                 cv.Translate(dx, dy);
-                if (c.Series == "流星") Meteors(cv, c, look, rng); else Comet(cv, c, look, rng);
+                switch (c.Series)
+                {
+                    case "流星": Meteors(cv, c, look, rng); break;
+                    case "彗星": Comet(cv, c, look, rng); break;
+                    default: Planet(cv, c, look, rng); break;
+                }
                 cv.Restore();
-                Scenery(cv, p, look, r, r.F(150, 190), W / 2f + dx);
+                Scenery(cv, p, look, r, r.F(172, 196), W / 2f + dx);
                 Foreground(cv, c, look, rng);
                 return true;
             }
@@ -94,6 +109,40 @@ internal static partial class Cards
                     cv.DrawCircle(mx - 12, my + 10, 6, sea);
                 }
                 if (c.Series == "星雲騎士") Nebula(cv, look, r, 1.3f);
+                if (c.Series == "星宿")
+                {
+                    // The court astronomer's star chart, a great disc behind the head.
+                    float sx = W / 2f + dx, sy = pivot + (96 - pivot) * k + dy;
+                    using var disc = Fill(Radial(sx, sy, 66, [Pal.GoldPale.A(0.3f), Pal.GoldLight.A(0.12f)]));
+                    cv.DrawCircle(sx, sy, 64, disc);
+                    using var rim = Stroke(Pal.GoldLight.A(0.7f), 1.6f);
+                    cv.DrawCircle(sx, sy, 64, rim);
+                    cv.DrawCircle(sx, sy, 44, rim);
+                    using var tick = Stroke(Pal.GoldLight.A(0.5f), 1f);
+                    for (int i = 0; i < 28; i++)
+                    {
+                        float a = i * MathF.Tau / 28;
+                        cv.DrawLine(sx + 44 * MathF.Cos(a), sy + 44 * MathF.Sin(a), sx + 64 * MathF.Cos(a), sy + 64 * MathF.Sin(a), tick);
+                    }
+                }
+                if (c.Series == "星海航者")
+                {
+                    // An aurora over the sailors' sky, its fold set by the card.
+                    float ph = r.F(0, MathF.Tau), y0 = r.F(34, 70);
+                    Scenes.Layer(cv, 5, () =>
+                    {
+                        for (int band = 0; band < 2; band++)
+                        {
+                            using var curtain = new SKPath();
+                            curtain.MoveTo(-10, y0 + band * 22);
+                            for (int x = -10; x <= W + 10; x += 8) curtain.LineTo(x, y0 + band * 22 + 16 * MathF.Sin(x * 0.035f + ph + band));
+                            for (int x = W + 10; x >= -10; x -= 8) curtain.LineTo(x, y0 + band * 22 + 40 + 16 * MathF.Sin(x * 0.035f + ph + band));
+                            curtain.Close();
+                            using var glow = Fill(Linear(0, y0, 0, y0 + 60, [SKColor.Parse("#8affc8").A(0.55f), SKColor.Parse("#6ac8ff").A(0.05f)]));
+                            cv.DrawPath(curtain, glow);
+                        }
+                    });
+                }
                 Scenery(cv, p, look, r, r.F(120, 175), W / 2f + dx, behind: true);
                 cv.Save();
                 cv.Translate(W / 2f + dx, pivot + dy);
@@ -787,7 +836,7 @@ internal static partial class Cards
         var col = c.Has("二", "心宿", "畢宿", "參宿四", "大角", "蒭藁", "軒轅") ? Hsv(r.F(8, 30), 70, 100)
             : c.Has("天狼", "織女", "參宿七", "水委", "角宿", "老人") ? Hsv(r.F(200, 225), 35, 100)
             : Hsv(r.F(30, 60), 45, 100);
-        int view = c.Id % 10;
+        int view = c.LowTurn % 10;
         switch (view)
         {
             case 0: // Rising over the sea.
