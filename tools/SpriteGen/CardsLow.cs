@@ -692,8 +692,8 @@ internal static partial class Cards
             using var cat = new SKPath();
             cat.AddOval(new SKRect(92, 118, 156, 200));
             cat.AddCircle(124, 104, 26);
-            cat.AddPath(Poly(100, 96, 104, 66, 120, 82));
-            cat.AddPath(Poly(148, 96, 144, 66, 128, 82));
+            using (var part = Poly(100, 96, 104, 66, 120, 82)) cat.AddPath(part);
+            using (var part = Poly(148, 96, 144, 66, 128, 82)) cat.AddPath(part);
             using var tailS = new SKPaint { Style = SKPaintStyle.Stroke, StrokeWidth = 9, StrokeCap = SKStrokeCap.Round, IsAntialias = true };
             using var tl = new SKPath(); tl.MoveTo(150, 190); tl.CubicTo(190, 180, 170, 130, 180, 120);
             using var fat = tailS.GetFillPath(tl);
@@ -778,8 +778,8 @@ internal static partial class Cards
             using (var ep = Fill(look.Light.A(0.3f)).Blurred(3)) cv.DrawPath(eye, ep);
             using var head = new SKPath();
             head.AddCircle(96, 126, 36);
-            head.AddPath(Poly(66, 110, 64, 70, 92, 94));
-            head.AddPath(Poly(126, 110, 128, 70, 100, 94));
+            using (var part = Poly(66, 110, 64, 70, 92, 94)) head.AddPath(part);
+            using (var part = Poly(126, 110, 128, 70, 100, 94)) head.AddPath(part);
             using var simple = head.Simplify() ?? new SKPath(head);
             Being(cv, simple, col, look, 96, 128, 3.2f, sleepy);
         }
@@ -789,7 +789,7 @@ internal static partial class Cards
             Scenery(cv, Place.Lake, look, r, 150, 100);
             using var fish = new SKPath();
             fish.AddOval(new SKRect(64, 62, 136, 118));
-            fish.AddPath(Poly(132, 90, 170, 64, 164, 90, 170, 116));
+            using (var part = Poly(132, 90, 170, 64, 164, 90, 170, 116)) fish.AddPath(part);
             using var simple = fish.Simplify() ?? new SKPath(fish);
             Being(cv, simple, BodyColour(c, r, 190, 35), look, 96, 88, 2.8f, sleepy);
         }
