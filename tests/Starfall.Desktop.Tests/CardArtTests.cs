@@ -137,7 +137,7 @@ public sealed class CardArtTests(Xunit.Abstractions.ITestOutputHelper output) : 
     }
 
     /// <summary>The lowest distance between any two portraits of rank 1 to 5 a new player meets in the first pools.</summary>
-    public const double LowRankGlanceThreshold = 10;
+    public const double LowRankGlanceThreshold = 11;
 
     [Fact]
     public void Low_rank_portraits_are_told_apart_at_a_glance()
