@@ -82,6 +82,7 @@ public class DrawEffect : Behaviour
         Sound.Play(GameSounds.Results);
         m_ObjResults?.SetActive(true);
         m_DrawResultsManager?.RefreshResults();
+        PoolUnlocks.Flush();
     }
 
     public void HideDrawResults() => m_ObjResults?.SetActive(false);
