@@ -53,6 +53,8 @@ public static class DesktopCommandLine
                 var v = r.GetValueOrDefault<double>();
                 if (!double.IsFinite(v) || v < 0 || v > 86400) r.AddError("--after-seconds must be between 0 and 86400");
             });
+            // An empty name would silently mean the default folder, where another save may live.
+            DataDir.Validators.Add(r => { if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>())) r.AddError("--data-dir wants a folder; got an empty name"); });
             Frames.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is <= 0) r.AddError("--frames must be positive"); });
             MaxFps.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is < 0) r.AddError("--max-fps must be 0 or more"); });
             GameService.Validators.Add(r =>
