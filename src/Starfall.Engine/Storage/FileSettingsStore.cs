@@ -38,7 +38,7 @@ public sealed class FileSettingsStore : ISettingsStore, ISaveStatus, IFlushable,
     /// The store's own key: when the save was taken (UTC, round-trip form), so a copied folder still dates its saves
     /// by when they were made rather than by when the files were copied.
     /// </summary>
-    public const string SavedAtKey = "starfall.savedAtUtc";
+    public const string SavedAtKey = "sf_saved_at_utc";
 
     /// <summary>Test hook: runs on the writer thread before each write.</summary>
     internal Action? BeforeWrite;

@@ -61,6 +61,9 @@ public partial class GooglePlayGameKriv
         if (r != -1)
         {
             _claimBefore = before;
+            // The claim, its count and its payment-to-come reach the disk before the service is asked to count it.
+            OwedRewards.OweDaily(r + 1);
+            OwedRewards.SaveNow();
             SendDailyIncrementAchievement(r + 1);
             return;
         }
@@ -89,15 +92,20 @@ public partial class GooglePlayGameKriv
                 if (next is DateTime t) PlayerSaveDataManager.WriteSlot((int)TimeTypeData.Time_Type.DailyGetDiamond, t);
                 else PlayerSaveDataManager.ClearSlot((int)TimeTypeData.Time_Type.DailyGetDiamond);
             }
+            OwedRewards.ClearDaily();
             TipManager.SetTipMessage(DailyFailedTip, false);
         });
     }
 
     /// <summary>Pays the diamonds of day <paramref name="num"/> and announces them.</summary>
-    public void RealGetDailyReward(int num)
+    public void RealGetDailyReward(int num) => PayDailyReward(num);
+
+    /// <summary>Pays day <paramref name="num"/> and clears the claim as owed in the same frame.</summary>
+    internal static void PayDailyReward(int num)
     {
         int diamonds = GetDailyDiamonds(num);
         GameStaticValue.AddDiamond(diamonds);
+        OwedRewards.ClearDaily();
         TipManager.SetTipMessage(string.Format(CultureInfo.InvariantCulture,
             "恭喜領取了登入{0}日獎勵本日獎勵[9999ff]{1}鑽石[-],下次領取為21小時之後", num, diamonds), false);
     }

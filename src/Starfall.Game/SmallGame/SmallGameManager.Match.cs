@@ -228,6 +228,8 @@ public partial class SmallGameManager
         string text = StringManager.GetS(leftWon ? "left_win" : "right_win") + StringManager.GetS(won ? "nice" : "unlucky");
         if (won) GooglePlayGameKriv._instance?.CallAddGoogleSomethingTimes(WonEvent, 1);
         m_NowWin = won;
+        // Owed from this moment, in the same save as the bet's count and wait, until DisableWinUI pays it.
+        OwedRewards.OweSmallGame(won);
         if (m_labelWinner is not null)
         {
             m_labelWinner.Text = text;
@@ -294,13 +296,23 @@ public partial class SmallGameManager
         SetWinMoney();
     }
 
-    public void SetWinMoney()
+    public void SetWinMoney() => PayWinMoney(m_NowWin);
+
+    /// <summary>Pays a bet and clears it as owed, in the same frame so no save holds the one without the other.</summary>
+    internal static void PayWinMoney(bool won)
     {
-        int gold = m_NowWin ? GameRandom.Range(200, 800) : GameRandom.Range(200, 400);
+        int gold = won ? GameRandom.Range(200, 800) : GameRandom.Range(200, 400);
         int diamond = GameRandom.Range(2, 5);
         GameStaticValue.AddGold(gold);
         GameStaticValue.AddDiamond(diamond);
+        OwedRewards.ClearSmallGame();
         TipManager.SetTipMessage(BattleText.Format(PayTip, gold, diamond), false);
+    }
+
+    /// <summary>A quit within the 1.5 s of a result pays the bet at once rather than leaving it to the next start.</summary>
+    protected override void OnApplicationQuit()
+    {
+        if (m_Busy) DisableWinUI();
     }
 
     /// <summary>Shows the description of the tapped skill label's skill.</summary>
