@@ -63,6 +63,7 @@ public partial class GooglePlayGameKriv
             _claimBefore = before;
             // The claim, its count and its payment-to-come reach the disk before the service is asked to count it.
             OwedRewards.OweDaily(r + 1);
+            Log.Debug($"daily reward: claim of day {r + 1} taken");
             OwedRewards.SaveNow();
             SendDailyIncrementAchievement(r + 1);
             return;

@@ -141,6 +141,7 @@ public partial class SmallGameManager
         }
         isSelectLeft = left;
         if (!CheckSetTime()) return;
+        Log.Debug($"small game: bet on the {(left ? "left" : "right")}");
         SetStartInit();
         StartSmallGame();
         CheckPlayTimes();
