@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# The "around" runs of game-kill-test.sh: see there. Usage: .ci/game-kill-around.sh <scenario> [kills].
+# The "around" runs of game-kill-test.sh: see there. Usage: .ci/game-kill-around.sh <scenario> [kills]. Needs Xvfb and sqlite3.
 set -uo pipefail
 cd "$(dirname "$0")/.."
 scenario=${1:?bet, sacrifice, draw, daily or daily-slow}
