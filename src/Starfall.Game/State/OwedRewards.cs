@@ -15,6 +15,12 @@ public static class OwedRewards
     /// <summary>The day number of the daily claim not yet paid, 0 when none.</summary>
     public const string DailyKey = "sf_owed_daily";
 
+    /// <summary>
+    /// The service's count a daily claim paid at a start should have left, 0 when none: the service writes a moment
+    /// after the claim reached the disk, so a crash between leaves a claim paid but not counted, counted at the next sign-in.
+    /// </summary>
+    public const string DailyCountKey = "sf_owed_daily_count";
+
     const int LostBet = 1;
     const int WonBet = 2;
 
@@ -26,9 +32,17 @@ public static class OwedRewards
 
     public static void ClearSmallGame() => Prefs.SetInt(SmallGameKey, 0);
 
-    public static void OweDaily(int day) => Prefs.SetInt(DailyKey, day);
+    public static void OweDaily(int day, int serviceCountAfter)
+    {
+        Prefs.SetInt(DailyKey, day);
+        Prefs.SetInt(DailyCountKey, serviceCountAfter);
+    }
 
     public static void ClearDaily() => Prefs.SetInt(DailyKey, 0);
+
+    public static int DailyCountOwed => Prefs.GetInt(DailyCountKey);
+
+    public static void ClearDailyCount() => Prefs.SetInt(DailyCountKey, 0);
 
     /// <summary>
     /// Writes the store to disk now and waits for it: a claim the game service is about to count must already be

@@ -151,6 +151,32 @@ public sealed class OwedRewardsTests : GameTest
         Assert.Equal(0, OwedRewards.DailyOwed);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_claim_paid_after_a_crash_is_counted_by_the_service_exactly_once(bool serviceHadCounted)
+    {
+        ReadyToClaim(rank: 2, steps: 3);
+        var daily = GameServiceIds.Achievement(8);
+        GooglePlayGameKriv._instance!.OnClickShowGetDiamondManu();
+        var crash = CrashImage();
+        // The crash came before the service's own write landed, or just after it.
+        if (!serviceHadCounted) Service.Steps[daily] = 3;
+
+        for (int start = 0; start < 2; start++)
+        {
+            StartOn(crash);
+            GooglePlayGameKriv.m_IsLogin = true;
+            GooglePlayGameKriv._instance!.LoadAchievements();
+            Frames(3);
+            GooglePlayGameKriv._instance.LoadAchievements();
+            Frames(3);
+            Assert.Equal(4, Service.Steps[daily]);
+            Assert.Equal(0, OwedRewards.DailyCountOwed);
+        }
+        Assert.Equal(serviceHadCounted ? 0 : 1, Service.Calls.Count(c => c == $"increment {daily} +1") - 1);
+    }
+
     [Fact]
     public void A_claim_answered_and_paid_is_not_paid_again_after_a_crash()
     {
