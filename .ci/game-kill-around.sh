@@ -34,14 +34,17 @@ worker set "$tmpl" PlayerName=s:星落旅人 Item=s:17,17,24,31,38,73,10,10,45,5
 case "$scenario" in
   bet) steps='wait 1.5\nclick 615 680\nwait 0.5\nclick 184 836\nwait 8\n'; marker='small game: bet'; window=2500 ;;
   sacrifice) steps='wait 1.5\nclick 445 680\nwait 0.5\nclick 120 664\nclick 440 664\nclick 600 664\nclick 478 490\nwait 8\n'; marker='furnace: 3 cards sacrificed'; window=2000 ;;
-  draw) steps='wait 1.5\nclick 360 490\nwait 0.5\nclick 360 340\nwait 8\n'; marker='draw: 10 cards'; window=2000 ;;
+  draw) steps='wait 1.5\nclick 360 490\nwait 0.5\nclick 360 340\nwait 8\n'; marker='draw: 10 cards'; window=4000 ;;
   daily) steps='wait 2.5\nclick 275 870\nwait 8\n'; marker='daily reward: claim'; window=1500 ;;
   daily-slow) steps='wait 8\nclick 275 870\nwait 8\n'; marker='daily reward: claim'; window=4500 ;;
   *) echo "unknown scenario $scenario"; exit 2 ;;
 esac
 printf "wait 0.3\nclick 360 860\n$steps" >"$work/play.txt"
-# The next start: the lobby, a few seconds for anything owed, then the window's close button.
-printf 'wait 0.3\nclick 360 860\nwait 2\nclose\n' >"$work/settle.txt"
+# The next start: the lobby, a few seconds for anything owed (and the sign-in, which counts a claim the service missed),
+# then the window's close button.
+settle=3
+[ "$service" = slow ] && settle=9
+printf "wait 0.3\nclick 360 860\nwait $settle\nclose\n" >"$work/settle.txt"
 
 keys="gold diamond PlaySmallGameTimes TotalTimes Item ItemRemove sf_owed_small_game sf_owed_daily"
 value() { sed -n "s/^$1=//p" <<<"$2"; }
