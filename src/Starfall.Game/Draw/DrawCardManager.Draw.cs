@@ -49,6 +49,7 @@ public partial class DrawCardManager
         GameStaticValue.AddManyItem(m_Total_Item_Queue);
         Log.Debug($"draw: {m_Total_Item_Queue.Count} cards from pool {_drawData.m_ID}");
         CheckGranted(_drawData, GameStaticValue.m_QueueDrawResults.Count - owned);
+        PullHistory.RecordDraw(_drawData, GameStaticValue.m_QueueDrawResults);
 
         GetSetStarAchievement(GameStaticValue.m_QueueFiveStarCardNum, GameStaticValue.m_QueueTenStarCardNum);
     }

@@ -242,6 +242,12 @@ public partial class SmallGameManager
 
     public void RightWin() => ShowResult(false);
 
+    // The settled fight, kept for its history record until the payment.
+    (string Left, string Right, bool TookLeft, bool LeftWon)? _betFighters;
+
+    string FighterName(int slot) =>
+        m_PlayerIndex.Length > slot && GameStaticValue.m_SmallGameData?.TryGetValue(m_PlayerIndex[slot], out var f) == true && f is not null ? f._name : "";
+
     void ShowResult(bool leftWon)
     {
         if (m_Busy) return;
@@ -249,6 +255,7 @@ public partial class SmallGameManager
         string text = StringManager.GetS(leftWon ? "left_win" : "right_win") + StringManager.GetS(won ? "nice" : "unlucky");
         if (won) GooglePlayGameKriv._instance?.CallAddGoogleSomethingTimes(WonEvent, 1);
         m_NowWin = won;
+        _betFighters = (FighterName(0), FighterName(1), isSelectLeft, leftWon);
         // Owed from this moment, in the same save as the bet's count and wait, until DisableWinUI pays it.
         OwedRewards.OweSmallGame(won);
         if (m_labelWinner is not null)
@@ -317,10 +324,15 @@ public partial class SmallGameManager
         SetWinMoney();
     }
 
-    public void SetWinMoney() => PayWinMoney(m_NowWin);
+    public void SetWinMoney()
+    {
+        var (gold, diamond) = PayWinMoney(m_NowWin);
+        if (_betFighters is var (left, right, tookLeft, leftWon)) PullHistory.RecordBet(left, right, tookLeft, leftWon, gold, diamond);
+        _betFighters = null;
+    }
 
     /// <summary>Pays a bet and clears it as owed, in the same frame so no save holds the one without the other.</summary>
-    internal static void PayWinMoney(bool won)
+    internal static (int Gold, int Diamond) PayWinMoney(bool won)
     {
         int gold = won ? GameRandom.Range(200, 800) : GameRandom.Range(200, 400);
         int diamond = GameRandom.Range(2, 5);
@@ -328,6 +340,7 @@ public partial class SmallGameManager
         GameStaticValue.AddDiamond(diamond);
         OwedRewards.ClearSmallGame();
         TipManager.SetTipMessage(BattleText.Format(PayTip, gold, diamond), false);
+        return (gold, diamond);
     }
 
     /// <summary>A quit within the 1.5 s of a result pays the bet at once rather than leaving it to the next start.</summary>
