@@ -132,6 +132,7 @@ public partial class FurnaceManager : Behaviour
             serials.Add(card.m_sn);
         }
         GameStaticValue.RemoveManyItem(serials);
+        Log.Debug($"furnace: {serials.Count} cards sacrificed");
         RefreshGridList();
         MathScoreRange(score, cards.Count);
     }
