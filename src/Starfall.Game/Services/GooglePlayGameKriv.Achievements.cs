@@ -44,15 +44,16 @@ public partial class GooglePlayGameKriv
 
     /// <summary>
     /// Adds steps to the consistency counter; once the service answers, successful or not, reloads the list and hands
-    /// the counter as the service now holds it to <paramref name="then"/>. A list without the counter calls nothing.
+    /// the counter as the service now holds it to <paramref name="then"/>. A failed reload or a list without the counter
+    /// calls nothing.
     /// </summary>
     void IncrementConsistency(int steps, Action<AchievementRecord> then)
     {
         string id = GameStaticValue.GetAchievementRealKey(ConsistencyAchievement);
         Client.IncrementAchievement(id, steps, _ => Client.LoadAchievements(list =>
         {
-            OnLoadAchi(list);
-            if (GetAchievement(id) is { } record) then(record);
+            // The kept list of a failed load predates this step: comparing with it would report an honest save.
+            if (Received(list) && GetAchievement(id) is { } record) then(record);
         }));
     }
 

@@ -146,4 +146,27 @@ public class ConsistencyCheckTests : GameTest
         Assert.Empty(Service.Events);
         Assert.Equal(10, Store.GetInt("check"));
     }
+
+    [Fact]
+    public void A_re_check_whose_reload_fails_keeps_the_cache_and_reports_no_honest_save()
+    {
+        Service.Define(10, 6);
+        LaterStart(7);
+        GooglePlayGameKriv.m_IsLogin = true;
+        LoadCache();
+
+        // The step lands (7 on the service), the reload fails: nothing compares with the list from before the step.
+        Service.FailLoads = true;
+        Kriv.SetAndCheckPlayerAchievement();
+        Frames(2);
+        Assert.Equal(6, Kriv.GetCheckPlayerAchievement());
+        Assert.Equal(7, Store.GetInt("check"));
+
+        Service.FailLoads = false;
+        Kriv.SetAndCheckPlayerAchievement();
+        Frames(2);
+        Assert.Empty(Service.Events);
+        Assert.Equal(8, Store.GetInt("check"));
+        Assert.Equal(8, Kriv.GetCheckPlayerAchievement());
+    }
 }

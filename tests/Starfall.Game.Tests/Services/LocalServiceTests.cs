@@ -22,6 +22,8 @@ public class LocalServiceTests : GameTest
     {
         var old = _local;
         var client = GameServiceEntry.CreateLocalService(_dir.Path, mode);
+        // Answers land on the next frame, as on a fast disk: each frame first settles the worker.
+        client.BeforeDelivery = client.WaitForWrites;
         UseHost(() =>
         {
             var host = new GameHost(new GameHostOptions { Settings = _save, TimeProvider = clock ?? Clock, Seed = 4321 });

@@ -24,13 +24,20 @@ public sealed class LocalGameServiceClient : IGameServiceClient, IDisposable
     readonly List<Pending> _due = [];
     readonly Action _deliver;
     Thread? _worker;
-    LocalGameServiceStore? _store;
-    bool _opened;
+    // Written by the worker once it has opened the account; null before that and when it could not be opened.
+    volatile LocalGameServiceStore? _store;
+    bool _started;
     bool _disposed;
     GameHost? _hookedHost;
     GameServiceScreens? _screens;
 
-    sealed record Pending(int Frame, double Due, Task Work, Action Deliver);
+    /// <summary>Set by the worker when the job behind an answer is done; the answer waits for it, the frame never does.</summary>
+    sealed class Job
+    {
+        public volatile bool Done;
+    }
+
+    sealed record Pending(int Frame, double Due, Job? Work, Action Deliver);
 
     public LocalGameServiceClient(string folder, GameServiceCatalog catalog, GameServiceMode mode = GameServiceMode.Normal, int faultSeed = 20260101)
     {
@@ -45,43 +52,50 @@ public sealed class LocalGameServiceClient : IGameServiceClient, IDisposable
     public GameServiceCatalog Catalog => _catalog;
     /// <summary>The player signed in to the local account this run.</summary>
     public bool IsSignedIn { get; private set; }
-    /// <summary>False when the database could not be opened; sign-in then fails until the next start.</summary>
-    public bool IsAvailable => EnsureOpen() is not null;
-    /// <summary>The open account, once opened (screens and tests read it).</summary>
-    public LocalGameServiceStore? Store => EnsureOpen();
+    /// <summary>False when the database could not be opened; sign-in then fails until the next start. Waits for the worker (tests, tools).</summary>
+    public bool IsAvailable => Store is not null;
+    /// <summary>The open account, once the worker has opened it; waits for the worker, so never for a frame (tests, tools).</summary>
+    public LocalGameServiceStore? Store
+    {
+        get
+        {
+            Start();
+            WaitForWrites();
+            return _store;
+        }
+    }
     /// <summary>Completions not yet handed to the game.</summary>
     public int PendingCount => _pending.Count;
     /// <summary>The service's own screen open over the game, if any.</summary>
     public GameServiceScreens? Screens => _screens;
 
-    LocalGameServiceStore? EnsureOpen()
-    {
-        if (_opened || _disposed) return _store;
-        _opened = true;
-        try
-        {
-            var opening = _opening;
-            _opening = null;
-            _store = opening is not null ? opening.GetAwaiter().GetResult() : LocalGameServiceStore.Open(_folder, _catalog, Now());
-            _worker = new Thread(Work) { IsBackground = true, Name = "game service" };
-            _worker.Start();
-        }
-        catch (GameServiceUnavailableException) { _store = null; }
-        return _store;
-    }
-
-    Task<LocalGameServiceStore>? _opening;
+    /// <summary>
+    /// Runs on the main thread each frame right before answers are handed over. Frame-stepped tests settle the worker
+    /// here (<see cref="WaitForWrites"/>) so an answer lands on the next frame as it would on a fast disk; the game
+    /// leaves it unset and hands over only what is done.
+    /// </summary>
+    public Action? BeforeDelivery { get; set; }
 
     /// <summary>
-    /// Starts opening the account on a worker, so the first call of the run does not pay for the file work on the
-    /// main thread. A new account's seeds are read here, on the caller's thread, so call it once the save is final.
+    /// Starts the worker, whose first job opens the account, so the file work (and a database another program holds
+    /// locked) never costs the main thread. A new account's seeds are read here, on the caller's thread, so call it
+    /// once the save is final.
     /// </summary>
-    public void BeginOpen()
+    public void BeginOpen() => Start();
+
+    void Start()
     {
-        if (_opened || _disposed || _opening is not null) return;
+        if (_started || _disposed) return;
+        _started = true;
         var catalog = WithSeedsRead(_catalog);
         var now = Now();
-        _opening = Task.Run(() => LocalGameServiceStore.Open(_folder, catalog, now));
+        _work.Add(() =>
+        {
+            try { _store = LocalGameServiceStore.Open(_folder, catalog, now); }
+            catch (GameServiceUnavailableException) { _store = null; }
+        });
+        _worker = new Thread(Work) { IsBackground = true, Name = "game service" };
+        _worker.Start();
     }
 
     static GameServiceCatalog WithSeedsRead(GameServiceCatalog catalog)
@@ -109,31 +123,35 @@ public sealed class LocalGameServiceClient : IGameServiceClient, IDisposable
     bool Fails() => Mode == GameServiceMode.Flaky && _faults.NextDouble() < FlakyFailureRate;
 
     /// <summary>
-    /// Queues <paramref name="write"/> for the worker (unless <paramref name="fail"/>) and its answer for the main thread;
-    /// a failed or refused call answers <paramref name="failed"/>.
+    /// Queues <paramref name="work"/> for the worker (unless <paramref name="fail"/>) and its answer for the main thread;
+    /// a failed or refused call, a busy or unopenable database, answers <paramref name="failed"/>.
     /// </summary>
-    void Call<T>(bool fail, Func<LocalGameServiceStore, T> write, T failed, Action<T> completion)
+    void Call<T>(bool fail, Func<LocalGameServiceStore, T> work, T failed, Action<T> completion)
     {
-        var store = EnsureOpen();
-        if (fail || store is null)
+        Start();
+        if (fail || _disposed)
         {
-            Answer(Task.CompletedTask, () => completion(failed));
+            Answer(null, () => completion(failed));
             return;
         }
-        var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var job = new Job();
+        T result = failed;
         _work.Add(() =>
         {
-            try { done.SetResult(write(store)); }
+            try
+            {
+                if (_store is { } store) result = work(store);
+            }
             catch (Exception e)
             {
                 Log.Error($"game service: {e.Message}");
-                done.SetResult(failed);
             }
+            finally { job.Done = true; }
         });
-        Answer(done.Task, () => completion(done.Task.Result));
+        Answer(job, () => completion(result));
     }
 
-    void Answer(Task work, Action deliver)
+    void Answer(Job? job, Action deliver)
     {
         var host = GameHost.Current;
         if (host is null) return;   // no game running: nobody to answer
@@ -145,46 +163,50 @@ public sealed class LocalGameServiceClient : IGameServiceClient, IDisposable
             host.AddHook(FramePhase.UiEvents, _deliver);
         }
         double delay = Mode == GameServiceMode.Slow ? SlowDelaySeconds : 0;
-        _pending.Add(new Pending(host.FrameCount, host.TimeAsDouble + delay, work, deliver));
+        _pending.Add(new Pending(host.FrameCount, host.TimeAsDouble + delay, job, deliver));
     }
 
-    /// <summary>Runs each frame before Update: hands over the answers whose frame and time have come, in call order.</summary>
+    /// <summary>
+    /// Runs each frame before Update: hands over, in call order, the answers whose frame and time have come and whose
+    /// job the worker has finished. An answer still being worked on holds back the ones after it, never the frame.
+    /// </summary>
     void Deliver()
     {
         var host = _hookedHost;
         if (host is null || !ReferenceEquals(host, GameHost.Current) || _pending.Count == 0) return;
+        BeforeDelivery?.Invoke();
+        int ready = 0;
+        while (ready < _pending.Count && IsReady(_pending[ready], host)) ready++;
+        if (ready == 0) return;
         _due.Clear();
-        for (int i = 0; i < _pending.Count; i++)
-        {
-            var p = _pending[i];
-            if (p.Frame < host.FrameCount && p.Due <= host.TimeAsDouble) _due.Add(p);
-        }
-        if (_due.Count == 0) return;
-        _pending.RemoveAll(_due.Contains);
+        _due.AddRange(_pending.GetRange(0, ready));
+        _pending.RemoveRange(0, ready);
         foreach (var p in _due)
         {
-            // The write is nearly always done a frame later; waiting keeps answers in step with the database.
-            if (!p.Work.IsCompleted && !p.Work.Wait(TimeSpan.FromSeconds(10))) Log.Error("game service: a write took over 10 s");
             try { p.Deliver(); }
             catch (Exception e) { Log.Error($"game service completion: {e}"); }
         }
         _due.Clear();
     }
 
-    /// <summary>Waits until every queued write has reached the database (tests, quitting).</summary>
+    static bool IsReady(Pending p, GameHost host) =>
+        p.Frame < host.FrameCount && p.Due <= host.TimeAsDouble && (p.Work is null || p.Work.Done);
+
+    /// <summary>Blocks the caller until every job queued so far has run (tests and tools; the game never calls it in a frame).</summary>
     public void WaitForWrites()
     {
         if (_worker is null || _disposed) return;
+        // Not disposed: after a timeout the worker may still set it.
         var done = new ManualResetEventSlim();
         _work.Add(done.Set);
-        done.Wait(TimeSpan.FromSeconds(30));
+        done.Wait(TimeSpan.FromSeconds(60));
     }
 
     // ---- the contract ----
 
-    public void Configure(GameServiceConfiguration configuration) => EnsureOpen();
+    public void Configure(GameServiceConfiguration configuration) => Start();
 
-    public void InitializeAndActivate(GameServiceConfiguration configuration, bool debugLogging) => EnsureOpen();
+    public void InitializeAndActivate(GameServiceConfiguration configuration, bool debugLogging) => Start();
 
     public void Authenticate(Action<bool> completion)
     {
@@ -207,9 +229,8 @@ public sealed class LocalGameServiceClient : IGameServiceClient, IDisposable
     public void IncrementEvent(string eventId, int count)
     {
         // Fire and forget: nothing answers, so nothing is queued for the main thread.
-        var store = EnsureOpen();
-        if (store is null || !IsSignedIn || Fails()) return;
-        _work.Add(() => store.IncrementEvent(eventId, count));
+        if (_disposed || !IsSignedIn || Fails()) return;
+        _work.Add(() => _store?.IncrementEvent(eventId, count));
     }
 
     public void FetchEvent(GameServiceDataSource source, string eventId, Action<bool, GameServiceEvent?> completion) =>
@@ -246,16 +267,22 @@ public sealed class LocalGameServiceClient : IGameServiceClient, IDisposable
 
     void Show(GameServiceScreen which)
     {
-        var store = EnsureOpen();
-        if (store is null || !IsSignedIn || GameHost.Current is null)
+        var host = GameHost.Current;
+        if (_disposed || !IsSignedIn || host is null)
         {
             Log.Warning($"game service: the {which} screen needs a signed-in account");
             return;
         }
-        // Reads see every write queued before the screen was asked for.
-        WaitForWrites();
         _screens?.Close();
-        _screens = GameServiceScreens.Open(which, store, _catalog, GameHost.Current.TimeProvider);
+        var screens = GameServiceScreens.Open(which, _catalog, host.TimeProvider);
+        _screens = screens;
+        // Read on the worker after every write queued before the screen was asked for; the screen shows its loading
+        // text until the answer comes, and a busy database answers null.
+        var spans = screens.SpanStarts();
+        Call<GameServiceScreenData?>(false, store => GameServiceScreenData.Read(store, _catalog, which, spans), null, data =>
+        {
+            if (!screens.IsDestroyed) screens.Fill(data);
+        });
     }
 
     public void Dispose()
@@ -263,13 +290,8 @@ public sealed class LocalGameServiceClient : IGameServiceClient, IDisposable
         if (_disposed) return;
         _disposed = true;
         _work.CompleteAdding();
+        // Every report queued in the run reaches the database before the account closes.
         _worker?.Join(TimeSpan.FromSeconds(30));
-        // An account opened ahead but never used still holds its file.
-        if (_opening is { } opening)
-        {
-            try { opening.GetAwaiter().GetResult().Dispose(); }
-            catch (GameServiceUnavailableException) { }
-        }
         _store?.Dispose();
         _work.Dispose();
     }
