@@ -3,8 +3,8 @@ using Starfall.Engine;
 using Starfall.Platform;
 using Starfall.Platform.ReportWorker;
 
-// Usage: <data folder> [--hold-lock SECONDS]
-// With --hold-lock: takes the write lock of gameservice.db, writes gameservice.db.locked beside it, holds the lock
+// Usage: <data folder> [--hold-lock SECONDS [AFTER SECONDS]]
+// With --hold-lock: once the file exists (and AFTER seconds more) takes the write lock of gameservice.db, writes gameservice.db.locked beside it, holds the lock
 // that long, then lets go and exits. Otherwise: signs in to the local game service, then every frame adds one step to an achievement, one to an event and posts
 // one score, each as its own call. Prints "start" once signed in and "ack N" once the N-th step has been answered,
 // until killed.
@@ -16,7 +16,8 @@ if (args.Length < 1)
 
 if (args.Length >= 3 && args[1] == "--hold-lock")
 {
-    HoldLock.Run(Path.Combine(args[0], LocalGameServiceStore.FileName), double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
+    double Seconds(int i) => args.Length > i ? double.Parse(args[i], System.Globalization.CultureInfo.InvariantCulture) : 0;
+    HoldLock.Run(Path.Combine(args[0], LocalGameServiceStore.FileName), Seconds(2), Seconds(3));
     return 0;
 }
 

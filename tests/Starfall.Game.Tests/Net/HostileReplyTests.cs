@@ -116,8 +116,10 @@ public sealed class HostileReplyTests : NetTest, IAsyncLifetime
         secret,
         Uri.EscapeDataString(secret),
         JsonSerializer.Serialize(secret)[1..^1],
-        JsonSerializer.Serialize(secret, new JsonSerializerOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping })[1..^1],
+        JsonSerializer.Serialize(secret, s_relaxed)[1..^1],
     ];
+
+    static readonly JsonSerializerOptions s_relaxed = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     [Fact]
     public void A_json_reply_echoing_the_password_is_logged_without_it_in_any_encoding()
