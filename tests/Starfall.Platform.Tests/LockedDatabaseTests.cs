@@ -17,7 +17,7 @@ public sealed class LockedDatabaseTests : ServiceTest
     /// </summary>
     const double StallMs = 1000;
 
-    Process HoldLocked()
+    Process HoldLocked(double seconds = HoldSeconds)
     {
         var start = new ProcessStartInfo(KilledWorker.DotnetHost())
         {
@@ -27,7 +27,7 @@ public sealed class LockedDatabaseTests : ServiceTest
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Starfall.Platform.ReportWorker.dll"));
         start.ArgumentList.Add(Folder.Path);
         start.ArgumentList.Add("--hold-lock");
-        start.ArgumentList.Add(HoldSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        start.ArgumentList.Add(seconds.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var holder = Process.Start(start)!;
         var wait = Stopwatch.StartNew();
         while (!File.Exists(Folder.Db + ".locked"))
@@ -78,6 +78,36 @@ public sealed class LockedDatabaseTests : ServiceTest
         Assert.DoesNotContain(GameServiceScreens.LoadingText, ScreenTexts(screen));
         Assert.Null(screen.ShownBest);
         Assert.Contains(Logs.Errors, e => e.Contains("locked", StringComparison.OrdinalIgnoreCase));
+    }
+
+    [Fact]
+    public void An_account_locked_at_start_is_opened_by_a_later_call_once_the_lock_is_gone()
+    {
+        LocalGameServiceStore.Open(Folder.Path, KillCatalog.Catalog, Start).Dispose();
+        Client.BeforeDelivery = null;
+        using var holder = HoldLocked(11);   // well past the database's 5 s busy wait
+        bool? first = null;
+        Client.Authenticate(ok => first = ok);
+        RunUntil(() => first is not null);
+        Assert.False(first);
+
+        Assert.True(holder.WaitForExit(20_000));
+        bool? second = null;
+        Client.Authenticate(ok => second = ok);
+        RunUntil(() => second is not null);
+        Assert.True(second);
+        Assert.True(Client.IsAvailable);
+    }
+
+    void RunUntil(Func<bool> done)
+    {
+        var limit = Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.True(limit.Elapsed.TotalSeconds < 30, "no answer");
+            Frames(1);
+            Thread.Sleep(4);
+        }
     }
 
     static IEnumerable<string> ScreenTexts(GameServiceScreens screen) =>

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Microsoft.Data.Sqlite;
 using Starfall.Engine;
 
 namespace Starfall.Platform;
@@ -52,7 +53,10 @@ public sealed class LocalGameServiceClient : IGameServiceClient, IDisposable
     public GameServiceCatalog Catalog => _catalog;
     /// <summary>The player signed in to the local account this run.</summary>
     public bool IsSignedIn { get; private set; }
-    /// <summary>False when the database could not be opened; sign-in then fails until the next start. Waits for the worker (tests, tools).</summary>
+    /// <summary>
+    /// False when the database could not be opened; sign-in then fails until the next start, or, when another program
+    /// held it locked, until a later call opens it. Waits for the worker (tests, tools).
+    /// </summary>
     public bool IsAvailable => Store is not null;
     /// <summary>The open account, once the worker has opened it; waits for the worker, so never for a frame (tests, tools).</summary>
     public LocalGameServiceStore? Store
@@ -89,13 +93,31 @@ public sealed class LocalGameServiceClient : IGameServiceClient, IDisposable
         _started = true;
         var catalog = WithSeedsRead(_catalog);
         var now = Now();
-        _work.Add(() =>
+        _open = () =>
         {
-            try { _store = LocalGameServiceStore.Open(_folder, catalog, now); }
-            catch (GameServiceUnavailableException) { _store = null; }
-        });
+            try
+            {
+                _store = LocalGameServiceStore.Open(_folder, catalog, now);
+                _open = null;
+            }
+            catch (GameServiceUnavailableException e)
+            {
+                // Another program holding the file locked is a passing state: the next call tries again.
+                if (e.InnerException is not SqliteException { SqliteErrorCode: 5 or 6 }) _open = null;
+            }
+        };
+        _work.Add(() => OpenedStore());
         _worker = new Thread(Work) { IsBackground = true, Name = "game service" };
         _worker.Start();
+    }
+
+    // Worker only: the open still to be done (first, or again after the file was locked), then the store.
+    Action? _open;
+
+    LocalGameServiceStore? OpenedStore()
+    {
+        if (_store is null) _open?.Invoke();
+        return _store;
     }
 
     static GameServiceCatalog WithSeedsRead(GameServiceCatalog catalog)
@@ -140,7 +162,7 @@ public sealed class LocalGameServiceClient : IGameServiceClient, IDisposable
         {
             try
             {
-                if (_store is { } store) result = work(store);
+                if (OpenedStore() is { } store) result = work(store);
             }
             catch (Exception e)
             {
@@ -230,7 +252,7 @@ public sealed class LocalGameServiceClient : IGameServiceClient, IDisposable
     {
         // Fire and forget: nothing answers, so nothing is queued for the main thread.
         if (_disposed || !IsSignedIn || Fails()) return;
-        _work.Add(() => _store?.IncrementEvent(eventId, count));
+        _work.Add(() => OpenedStore()?.IncrementEvent(eventId, count));
     }
 
     public void FetchEvent(GameServiceDataSource source, string eventId, Action<bool, GameServiceEvent?> completion) =>
