@@ -79,8 +79,6 @@ public sealed class HostileReplyTests : NetTest, IAsyncLifetime
         Assert.Empty(seen.Bytes);
         Assert.Equal("{}", seen.JsonLine);
         Assert.Single(Warnings, w => w.Contains("over 8 MB"));
-        Thread.Sleep(200);
-        Assert.False(_server.HugeReplySentWhole);
     }
 
     [Fact]

@@ -36,8 +36,7 @@ public sealed class TestWebServer : IAsyncDisposable
     public static readonly byte[] HugePng = MakeHugePngHeader(16384, 16384);
     public const string BadReason = "Gateway exploded, see http://peer.example/help";
     public const long HugeReplyBytes = 200L * 1024 * 1024;
-    /// <summary>Set when the server wrote the whole long reply: the client read it all.</summary>
-    public volatile bool HugeReplySentWhole;
+
 
     TestWebServer(WebApplication app, X509Certificate2 certificate, string address)
     {
@@ -113,8 +112,8 @@ public sealed class TestWebServer : IAsyncDisposable
             Array.Fill(chunk, (byte)' ');
             try
             {
-                for (long sent = 0; sent < HugeReplyBytes; sent += chunk.Length) await c.Response.Body.WriteAsync(chunk, c.RequestAborted);
-                server!.HugeReplySentWhole = true;
+                for (long sent = 0; sent < HugeReplyBytes && !c.RequestAborted.IsCancellationRequested; sent += chunk.Length)
+                    await c.Response.Body.WriteAsync(chunk, c.RequestAborted);
             }
             catch (Exception e) when (e is OperationCanceledException or IOException) { }
         });

@@ -45,7 +45,9 @@ public sealed class LocalGameServiceClient : IGameServiceClient, IDisposable
         _folder = folder;
         _catalog = catalog;
         Mode = mode;
+#pragma warning disable RS0030 // its own seeded stream of faults, apart from the game's draws
         _faults = new Random(faultSeed);
+#pragma warning restore RS0030
         _deliver = Deliver;
     }
 
