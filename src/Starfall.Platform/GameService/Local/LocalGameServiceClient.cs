@@ -6,9 +6,11 @@ namespace Starfall.Platform;
 
 /// <summary>
 /// The game service on the player's machine: a local account in gameservice.db (see <see cref="LocalGameServiceStore"/>)
-/// behind the client contract. Writes run on one background thread; every completion is handed to the main thread
-/// on a later frame than its call (seconds later in <see cref="GameServiceMode.Slow"/>), in call order. The database
-/// opens on first use, when the game's save is loaded, so a new account can take its seeds from the save.
+/// behind the client contract. Opening and every read and write run on one background thread; every completion is
+/// handed to the main thread on a later frame than its call, once its work is done (seconds later in
+/// <see cref="GameServiceMode.Slow"/>), in call order. The main thread never waits: a database another program holds
+/// locked answers "failed" when its busy wait runs out. The account is opened when the game's save is loaded, so a
+/// new account can take its seeds from the save.
 /// </summary>
 public sealed class LocalGameServiceClient : IGameServiceClient, IDisposable
 {
