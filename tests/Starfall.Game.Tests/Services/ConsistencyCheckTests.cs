@@ -128,7 +128,8 @@ public class ConsistencyCheckTests : GameTest
     [Fact]
     public void The_re_check_does_nothing_more_when_the_reloaded_list_lacks_the_counter()
     {
-        Service.FailLoads = true;
+        Service.Define(3, 1);   // a list that holds another achievement only (an empty one is a failed load)
+        Service.FailIncrements = true;
         LaterStart(5);
         Kriv.SetAndCheckPlayerAchievement();
         Frames(2);
@@ -148,25 +149,43 @@ public class ConsistencyCheckTests : GameTest
     }
 
     [Fact]
-    public void A_re_check_whose_reload_fails_keeps_the_cache_and_reports_no_honest_save()
+    public void Re_checks_whose_reloads_fail_keep_the_cache_and_never_report_an_honest_save()
     {
         Service.Define(10, 6);
-        LaterStart(7);
+        LaterStart(6);
         GooglePlayGameKriv.m_IsLogin = true;
         LoadCache();
 
-        // The step lands (7 on the service), the reload fails: nothing compares with the list from before the step.
+        // Two steps land while their reloads fail: nothing compares with the list from before them, and the copy
+        // moves with each step it knows landed.
         Service.FailLoads = true;
-        Kriv.SetAndCheckPlayerAchievement();
-        Frames(2);
+        for (int i = 0; i < 2; i++)
+        {
+            Kriv.SetAndCheckPlayerAchievement();
+            Frames(2);
+        }
         Assert.Equal(6, Kriv.GetCheckPlayerAchievement());
-        Assert.Equal(7, Store.GetInt("check"));
+        Assert.Equal(8, Store.GetInt("check"));
 
         Service.FailLoads = false;
         Kriv.SetAndCheckPlayerAchievement();
         Frames(2);
         Assert.Empty(Service.Events);
-        Assert.Equal(8, Store.GetInt("check"));
-        Assert.Equal(8, Kriv.GetCheckPlayerAchievement());
+        Assert.Equal(9, Store.GetInt("check"));
+        Assert.Equal(9, Kriv.GetCheckPlayerAchievement());
+    }
+
+    [Fact]
+    public void A_step_that_did_not_land_while_the_reload_fails_leaves_the_copy()
+    {
+        Service.Define(10, 6);
+        LaterStart(6);
+        GooglePlayGameKriv.m_IsLogin = true;
+        LoadCache();
+        Service.FailLoads = true;
+        Service.FailIncrements = true;
+        Kriv.SetAndCheckPlayerAchievement();
+        Frames(2);
+        Assert.Equal(6, Store.GetInt("check"));
     }
 }
