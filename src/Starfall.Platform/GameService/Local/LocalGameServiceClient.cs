@@ -4,6 +4,9 @@ using Starfall.Engine;
 
 namespace Starfall.Platform;
 
+/// <summary>The account file could not be used as it was: <paramref name="SetAsidePath"/> when it was renamed aside for a new account, else the service is off this run.</summary>
+public sealed record GameServiceAccountNotice(string Path, string? SetAsidePath);
+
 /// <summary>
 /// The game service on the player's machine: a local account in gameservice.db (see <see cref="LocalGameServiceStore"/>)
 /// behind the client contract. Opening and every read and write run on one background thread; every completion is
@@ -84,6 +87,15 @@ public sealed class LocalGameServiceClient : IGameServiceClient, IDisposable
     /// </summary>
     public Action? BeforeDelivery { get; set; }
 
+    // Written by the worker when it opens the account, taken on the main thread.
+    GameServiceAccountNotice? _notice;
+
+    /// <summary>
+    /// What the player must hear about the account file, once: set aside for bad content, or not opened at all.
+    /// Null when there is nothing (or it was taken already, or the worker has not opened the account yet).
+    /// </summary>
+    public GameServiceAccountNotice? TakeAccountNotice() => Interlocked.Exchange(ref _notice, null);
+
     /// <summary>
     /// Starts the worker, whose first job opens the account, so the file work (and a database another program holds
     /// locked) never costs the main thread. A new account's seeds are read here, on the caller's thread, so call it
@@ -101,13 +113,17 @@ public sealed class LocalGameServiceClient : IGameServiceClient, IDisposable
         {
             try
             {
-                _store = LocalGameServiceStore.Open(_folder, catalog, now);
+                var store = LocalGameServiceStore.Open(_folder, catalog, now);
+                _store = store;
                 _open = null;
+                if (store.SetAsidePath is { } aside) Volatile.Write(ref _notice, new GameServiceAccountNotice(store.Path, aside));
             }
             catch (GameServiceUnavailableException e)
             {
                 // Another program holding the file locked is a passing state: the next call tries again.
-                if (e.InnerException is not SqliteException { SqliteErrorCode: 5 or 6 }) _open = null;
+                if (e.InnerException is SqliteException { SqliteErrorCode: 5 or 6 }) return;
+                _open = null;
+                Volatile.Write(ref _notice, new GameServiceAccountNotice(System.IO.Path.Combine(_folder, LocalGameServiceStore.FileName), null));
             }
         };
         _work.Add(() => OpenedStore());
