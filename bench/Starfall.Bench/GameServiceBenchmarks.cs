@@ -19,6 +19,8 @@ public abstract class GameServiceBench : IDisposable
         _folder = Directory.CreateTempSubdirectory("starfall-bench-service-").FullName;
         Host = new GameHost(new GameHostOptions { Seed = 1, DataFolder = _folder });
         Client = GameServiceEntry.CreateLocalService(_folder);
+        // Each frame first settles the worker, so an answer (and a screen's data) lands on the next frame.
+        Client.BeforeDelivery = Client.WaitForWrites;
         Client.Authenticate(static _ => { });
         Host.RunFrames(2);
     }
@@ -72,8 +74,8 @@ public class GameServiceBenchmarksReport : GameServiceBench
 }
 
 /// <summary>
-/// Opening the leaderboard screen over 10,000 posted scores, with the frame that lays it out and draws it (to a
-/// recording renderer). Target: 16 ms.
+/// Opening the leaderboard screen over 10,000 posted scores, with the frame that reads them (on the worker), lays the
+/// screen out and draws it (to a recording renderer). Target: 16 ms.
 /// </summary>
 [MemoryDiagnoser]
 public class GameServiceBenchmarksLeaderboardScreen : GameServiceBench

@@ -5,7 +5,7 @@ namespace Starfall.Bench;
 
 /// <summary>
 /// The connection poll reads the machine's interfaces on the frame, every 3 seconds: its cost must stay far below
-/// a frame. The image decode runs on the frame when a download completes.
+/// a frame. The image decode runs on a request's worker when a download completes, off the frame.
 /// </summary>
 [MemoryDiagnoser]
 public class NetworkBenchmarks

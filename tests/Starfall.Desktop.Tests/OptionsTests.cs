@@ -63,6 +63,8 @@ public class OptionsTests
     [InlineData("--unfocused-fps", "61", "--unfocused-fps must be 1 to 60")]
     [InlineData("--seed", "x", "x")]
     [InlineData("--bogus", "1", "--bogus")]
+    [InlineData("--data-dir", "", "--data-dir wants a folder")]
+    [InlineData("--data-dir", "  ", "--data-dir wants a folder")]
     public void Bad_options_give_clear_errors(string option, string value, string message)
     {
         Assert.Null(DesktopCommandLine.Parse([option, value], out var errors));

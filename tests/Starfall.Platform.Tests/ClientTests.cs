@@ -11,7 +11,7 @@ public sealed class ClientTests : ServiceTest
     {
         int seed = 4;
         var catalog = new GameServiceCatalog([new AchievementDefinition("D", "daily", "", 30, () => seed)], [], []);
-        using var client = new LocalGameServiceClient(Folder.Path, catalog);
+        using var client = Settled(new LocalGameServiceClient(Folder.Path, catalog));
         client.BeginOpen();
         seed = 9;   // a change after the open began is not taken
         bool? signedIn = null;
@@ -154,6 +154,7 @@ public sealed class ScreenTests : ServiceTest
         store.PostScore(KillCatalog.Board, 200, now);
 
         Client.ShowLeaderboardUI();
+        Frames(1);
         var screen = Client.Screens!;
         Assert.Equal(900, screen.ShownBest);   // all time first
         Assert.Equal([200L, 300, 500, 900], screen.ShownHistory.Select(s => s.Score));
@@ -180,6 +181,7 @@ public sealed class ScreenTests : ServiceTest
     {
         for (int i = 0; i < 10_000; i++) Client.Store!.PostScore(KillCatalog.Board, i, i);
         Client.ShowLeaderboardUI();
+        Frames(1);
         Assert.Equal(GameServiceScreens.HistoryRows, Client.Screens!.ShownHistory.Count);
         Assert.Equal(9999, Client.Screens.ShownBest);
     }
@@ -191,6 +193,7 @@ public sealed class ScreenTests : ServiceTest
         bool gameSawEscape = false;
         EventSystem.OnBack.Add(() => gameSawEscape = true);
         Client.ShowAchievementsUI();
+        Frames(1);
         var screen = Client.Screens!;
         Assert.NotNull(screen.Transform.FindDeep("Row2")!.FindDeep("UnlockedAt"));
         Assert.Null(screen.Transform.FindDeep("Row1")!.FindDeep("UnlockedAt"));

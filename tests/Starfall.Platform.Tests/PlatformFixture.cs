@@ -43,7 +43,14 @@ public abstract class ServiceTest : IDisposable
         Client = NewClient();
     }
 
-    protected LocalGameServiceClient NewClient(GameServiceMode mode = GameServiceMode.Normal) => new(Folder.Path, KillCatalog.Catalog, mode);
+    /// <summary>A client whose answers land on the next frame, as on a fast disk: each frame first settles its worker.</summary>
+    protected LocalGameServiceClient NewClient(GameServiceMode mode = GameServiceMode.Normal) => Settled(new(Folder.Path, KillCatalog.Catalog, mode));
+
+    protected static LocalGameServiceClient Settled(LocalGameServiceClient client)
+    {
+        client.BeforeDelivery = client.WaitForWrites;
+        return client;
+    }
 
     protected void Frames(int n) => Host.RunFrames(n);
 

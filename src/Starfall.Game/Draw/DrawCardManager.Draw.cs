@@ -50,6 +50,7 @@ public partial class DrawCardManager
         SwitchDrawCard(_drawData);
         int owned = GameStaticValue.m_QueueDrawResults.Count;
         GameStaticValue.AddManyItem(m_Total_Item_Queue);
+        Log.Debug($"draw: {m_Total_Item_Queue.Count} cards from pool {_drawData.m_ID}");
         CheckGranted(_drawData, GameStaticValue.m_QueueDrawResults.Count - owned);
         CollectionNews.EndResults();
         PullHistory.RecordDraw(_drawData, GameStaticValue.m_QueueDrawResults);

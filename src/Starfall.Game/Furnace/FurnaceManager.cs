@@ -134,6 +134,7 @@ public partial class FurnaceManager : Behaviour
             serials.Add(card.m_sn);
         }
         GameStaticValue.RemoveManyItem(serials);
+        Log.Debug($"furnace: {serials.Count} cards sacrificed");
         RefreshGridList();
         MathScoreRange(score, cards.Count);
     }

@@ -76,6 +76,9 @@ public partial class GooglePlayGameKriv
         if (GameStaticValue.m_WarehouseList is not null)
             m_BagGrid?.SetContent<BackpackHandler>(CardViews.BuildTotal().Count,
                 static (cell, i) => cell.SetItem(GameStaticValue.m_WarehouseList![CardViews.Total.At(i)]), false);
+        // Reopened in the by-kind view after cards came or went (a sacrifice, a draw), that view must not show the old list.
+        if (MainUIOnClickManager._instance is { m_BagItemType: BagItemType.Marge } bag && GameStaticValue.m_isNeedRefreshWarehouseTypeMarge)
+            bag.OnClickBag_TypeMarge();
         GameStaticValue.m_BagType = 0;
     }
 

@@ -7,7 +7,7 @@ namespace Starfall.Game;
 /// Addresses and credentials of the network diagnostics. Nothing is built in: the defaults point at this machine and
 /// the credentials are empty; the desktop fills them from the environment. The password is only ever sent.
 /// </summary>
-public sealed record NetSettings
+public sealed partial record NetSettings
 {
     /// <summary>Base address of the test web server (scheme, host, port).</summary>
     public string BaseAddress { get; init; } = "https://127.0.0.1:8443";
@@ -87,15 +87,67 @@ public sealed record NetSettings
     /// <summary>An address on the test server.</summary>
     public Uri Address(string pathAndQuery) => new(new Uri(BaseAddress.TrimEnd('/') + "/"), pathAndQuery.TrimStart('/'));
 
-    /// <summary>Takes the password (plain and URL-encoded) out of a text before it is logged or shown.</summary>
+    /// <summary>
+    /// Takes the password out of a text before it is logged or shown, in every form a log line may carry it: plain,
+    /// URL-encoded (both ways of writing a space) and JSON-escaped (as this game writes JSON, and as servers commonly do).
+    /// </summary>
     public string Redact(string? text)
     {
         if (string.IsNullOrEmpty(text)) return text ?? "";
         if (Password.Length == 0) return text;
-        text = text.Replace(Password, "***", StringComparison.Ordinal);
-        string encoded = Uri.EscapeDataString(Password);
-        return encoded == Password ? text : text.Replace(encoded, "***", StringComparison.Ordinal);
+        foreach (var form in SecretForms())
+            // Escapes differ in the case of their hex digits from writer to writer.
+            text = text.Replace(form, "***", form == Password ? StringComparison.Ordinal : StringComparison.OrdinalIgnoreCase);
+        return text;
     }
+
+    IEnumerable<string> SecretForms()
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        IEnumerable<string> All()
+        {
+            // Longest first, so a form that holds a shorter one is taken whole.
+            yield return Uri.EscapeDataString(Password);
+            yield return System.Net.WebUtility.UrlEncode(Password);
+            yield return JsonEscaped(s_jsonStrict);
+            yield return JsonEscaped(s_jsonRelaxed);
+            yield return AllEscaped(Password);
+            yield return Password;
+        }
+        return All().Where(f => f.Length > 0 && seen.Add(f)).OrderByDescending(f => f.Length);
+    }
+
+    static readonly System.Text.Json.JsonSerializerOptions s_jsonStrict = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.Default };
+    static readonly System.Text.Json.JsonSerializerOptions s_jsonRelaxed = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    string JsonEscaped(System.Text.Json.JsonSerializerOptions options) => System.Text.Json.JsonSerializer.Serialize(Password, options)[1..^1];
+
+    /// <summary>JSON as many servers write it: every non-ASCII character as \u escapes and the solidus escaped.</summary>
+    static string AllEscaped(string text)
+    {
+        var b = new System.Text.StringBuilder(text.Length * 2);
+        foreach (char c in text)
+        {
+            if (c is '"' or '\\') b.Append('\\').Append(c);
+            else if (c == '/') b.Append("\\/");
+            else if (c < 0x20 || c > 0x7e) b.Append("\\u").Append(((int)c).ToString("x4", System.Globalization.CultureInfo.InvariantCulture));
+            else b.Append(c);
+        }
+        return b.ToString();
+    }
+
+    /// <summary>An address as it may be logged: any user name and password in it replaced by "***".</summary>
+    public static string SafeAddress(string address) =>
+        Uri.TryCreate(address, UriKind.Absolute, out var uri) ? SafeAddress(uri) : UserInfo().Replace(address, "$1***@");
+
+    public static string SafeAddress(Uri address)
+    {
+        if (!address.IsAbsoluteUri || address.UserInfo.Length == 0) return address.OriginalString;
+        return new UriBuilder(address) { UserName = "***", Password = "" }.Uri.AbsoluteUri;
+    }
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"^([A-Za-z][A-Za-z0-9+.-]*://)[^/?#@]*@")]
+    private static partial System.Text.RegularExpressions.Regex UserInfo();
 
     /// <summary>The certificate to pin, loaded from the setting; null when none is set or it cannot be read.</summary>
     public X509Certificate2? LoadPinnedCertificate()

@@ -28,12 +28,12 @@ public class NetworkManager : Behaviour
         var address = m_TotalTexture[m_count];
         if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
         {
-            Log.Warning($"picture address is not a web address: {address}");
+            Log.Warning(NetSettings.Current.Redact($"picture address is not a web address: {NetSettings.SafeAddress(address)}"));
             yield break;
         }
-        var request = WebRequest.Get(uri, _cancel.Token);
+        var request = WebRequest.Get(uri, _cancel.Token, WebReply.Image);
         yield return request;
-        if (request.Error is not null) Log.Debug(NetSettings.Current.Redact($"picture {uri.GetLeftPart(UriPartial.Path)}: {request.Error}"));
+        if (request.Error is not null) Log.Debug(NetSettings.Current.Redact($"picture {NetSettings.SafeAddress(new Uri(uri.GetLeftPart(UriPartial.Path)))}: {request.Error}"));
         var texture = request.Error is null ? request.GetTexture("picture") : null;
         if (texture is not null && m_LoadTexture is { IsDestroyed: false } widget) widget.Texture = texture;
         m_isFinish = true;

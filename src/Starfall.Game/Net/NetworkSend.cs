@@ -1,7 +1,5 @@
 using System.Collections;
 using System.Text;
-using System.Text.Json;
-using System.Text.Json.Nodes;
 using Starfall.Engine;
 using Starfall.Engine.Ui;
 
@@ -39,7 +37,7 @@ public class NetworkSend : Behaviour
 
     protected override void OnDestroy() => _cancel.Cancel();
 
-    WebRequest PostStandard(string path) => WebRequest.Post(Settings.Address(path), bs, dic_headers, _cancel.Token);
+    WebRequest PostStandard(string path, WebReply reply) => WebRequest.Post(Settings.Address(path), bs, dic_headers, _cancel.Token, reply);
 
     /// <summary>Logs a failed request; the caller waits one frame and goes on with the reply as it is.</summary>
     static bool LogError(WebRequest request)
@@ -51,7 +49,7 @@ public class NetworkSend : Behaviour
 
     public IEnumerator ICallAddSql()
     {
-        var request = PostStandard("/CallSql.php");
+        var request = PostStandard("/CallSql.php", WebReply.Json);
         yield return request;
         if (LogError(request)) yield return null;
         LogJson(request);
@@ -69,7 +67,7 @@ public class NetworkSend : Behaviour
 
     public IEnumerator IPostData()
     {
-        var request = PostStandard("/test2.php");
+        var request = PostStandard("/test2.php", WebReply.Text);
         yield return request;
         if (LogError(request)) yield return null;
         TipManager.SetLogMessage(Settings.Redact(request.Text));
@@ -79,7 +77,7 @@ public class NetworkSend : Behaviour
     {
         m_uploadImage = Resources.LoadTexture(UploadTexture);
         var png = ReadPng(m_uploadImage);
-        var request = WebRequest.PostFile(Settings.Address("/test3.php"), "picture", "f094", "image/png", png, _cancel.Token);
+        var request = WebRequest.PostFile(Settings.Address("/test3.php"), "picture", "f094", "image/png", png, _cancel.Token, WebReply.Image);
         yield return request;
         if (LogError(request)) yield return null;
         ShowImage(request);
@@ -87,10 +85,11 @@ public class NetworkSend : Behaviour
 
     public IEnumerator IGetPNG()
     {
-        var request = PostStandard("/test4.php");
+        var request = PostStandard("/test4.php", WebReply.Image);
         yield return request;
         if (LogError(request)) yield return null;
-        if (request.Text == "error")
+        // Compared as bytes: a picture body is never turned into text on the frame.
+        if (request.Bytes.AsSpan().SequenceEqual("error"u8))
         {
             TipManager.SetLogMessage(request.Text);
             yield return null;
@@ -100,7 +99,7 @@ public class NetworkSend : Behaviour
 
     public IEnumerator IGetJson()
     {
-        var request = PostStandard("/JsonTest.php");
+        var request = PostStandard("/JsonTest.php", WebReply.Json);
         yield return request;
         if (LogError(request)) yield return null;
         LogJson(request);
@@ -114,12 +113,11 @@ public class NetworkSend : Behaviour
         if (m_loadImage is { IsDestroyed: false } widget) widget.Texture = texture;
     }
 
+    /// <summary>Logs the reply's JSON object, parsed and redacted before the request was handed over.</summary>
     static void LogJson(WebRequest request)
     {
-        JsonNode? json = null;
-        try { json = JsonNode.Parse(request.Bytes.Length == 0 ? "{}"u8 : request.Bytes); }
-        catch (JsonException e) { Log.Debug($"reply is not JSON: {e.Message}"); }
-        Log.Debug(Settings.Redact(json is JsonObject obj ? obj.ToJsonString() : "{}"));
+        if (request.JsonProblem is { } problem) Log.Debug($"reply is not JSON: {problem}");
+        Log.Debug(request.JsonLine);
     }
 
     /// <summary>The shipped picture as PNG bytes: its asset file is a PNG already.</summary>

@@ -32,7 +32,9 @@ public partial class GooglePlayGameKriv
 
     /// <summary>
     /// The periodic re-check: adds one step, reloads the list, then compares the counter with the local copy. A copy
-    /// that is neither equal nor one step behind is reported as event 15; the copy follows the counter.
+    /// that is neither equal nor one step behind is reported as event 15; the copy follows the counter. When the step
+    /// landed but the list could not be reloaded, the copy moves by that step, so a flaky service never leaves an
+    /// honest copy two steps behind.
     /// </summary>
     public void SetAndCheckPlayerAchievement() => IncrementConsistency(1, record =>
     {
@@ -41,19 +43,24 @@ public partial class GooglePlayGameKriv
         if (steps == check || steps == check + 1) GameStaticValue.m_CheckPlayerLogin = true;
         else CallAddGoogleSomethingTimes(15, 1);
         PlayerSaveDataManager.WriteCheck(steps);
-    });
+    }, landedUnread: static () => PlayerSaveDataManager.WriteCheck(PlayerSaveDataManager.ReadCheck() + 1));
 
     /// <summary>
     /// Adds steps to the consistency counter; once the service answers, successful or not, reloads the list and hands
-    /// the counter as the service now holds it to <paramref name="then"/>. A list without the counter calls nothing.
+    /// the counter as the service now holds it to <paramref name="then"/>. A failed reload calls
+    /// <paramref name="landedUnread"/> when the step was taken, else nothing; a list without the counter calls nothing.
     /// </summary>
-    void IncrementConsistency(int steps, Action<AchievementRecord> then)
+    void IncrementConsistency(int steps, Action<AchievementRecord> then, Action? landedUnread = null)
     {
         string id = GameStaticValue.GetAchievementRealKey(ConsistencyAchievement);
-        Client.IncrementAchievement(id, steps, _ => Client.LoadAchievements(list =>
+        Client.IncrementAchievement(id, steps, landed => Client.LoadAchievements(list =>
         {
-            OnLoadAchi(list);
-            if (GetAchievement(id) is { } record) then(record);
+            // The kept list of a failed load predates this step: comparing with it would report an honest save.
+            if (Received(list))
+            {
+                if (GetAchievement(id) is { } record) then(record);
+            }
+            else if (landed) landedUnread?.Invoke();
         }));
     }
 

@@ -63,8 +63,20 @@ public partial class GooglePlayGameKriv : Behaviour
         if (_instance == this) _instance = null;
     }
 
-    /// <summary>Stores a loaded achievement list; the handler of every cache load.</summary>
-    public void OnLoadAchi(AchievementRecord[] acData) => m_Player = acData;
+    /// <summary>
+    /// Stores a loaded achievement list; the handler of every cache load. A failed load answers an empty list: it
+    /// keeps the last good list, or a flaky service would sign the player out of every feature that reads it.
+    /// </summary>
+    public void OnLoadAchi(AchievementRecord[] acData) => Received(acData);
+
+    /// <summary>Takes a loaded list into the cache; false when the load failed and the cache was kept.</summary>
+    internal bool Received(AchievementRecord[]? acData)
+    {
+        if (acData is not { Length: > 0 }) return false;
+        m_Player = acData;
+        RecountPaidClaim();
+        return true;
+    }
 
     /// <summary>Loads the achievement list into the cache.</summary>
     public void LoadAchievements() => Client.LoadAchievements(OnLoadAchi);

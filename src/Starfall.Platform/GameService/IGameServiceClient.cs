@@ -20,7 +20,7 @@ public interface IGameServiceClient
 
     void FetchEvent(GameServiceDataSource source, string eventId, Action<bool, GameServiceEvent?> completion);
 
-    /// <summary>The player's achievement records (id, current steps, unlocked flag).</summary>
+    /// <summary>The player's achievement records (id, current steps, unlocked flag); an empty array when the load failed.</summary>
     void LoadAchievements(Action<AchievementRecord[]> completion);
 
     /// <summary>The player's achievements with their percent completed.</summary>

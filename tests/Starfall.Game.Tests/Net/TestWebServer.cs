@@ -32,6 +32,11 @@ public sealed class TestWebServer : IAsyncDisposable
     public readonly TaskCompletionSource SlowAborted = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     public static readonly byte[] Png = MakePng();
+    /// <summary>A small file whose header says 16384×16384 pixels (a gigabyte once decoded).</summary>
+    public static readonly byte[] HugePng = MakeHugePngHeader(16384, 16384);
+    public const string BadReason = "Gateway exploded, see http://peer.example/help";
+    public const long HugeReplyBytes = 200L * 1024 * 1024;
+
 
     TestWebServer(WebApplication app, X509Certificate2 certificate, string address)
     {
@@ -85,6 +90,33 @@ public sealed class TestWebServer : IAsyncDisposable
         app.MapPost("/JsonTest.php", (HttpContext c) => Results.Text(Echo(c, "json"), "application/json"));
         app.MapGet("/images/star.png", () => Results.Bytes(Png, "image/png"));
         app.MapGet("/images/notimage.png", () => Results.Text("<html>not a picture</html>", "text/html"));
+        app.MapGet("/images/huge.png", () => Results.Bytes(HugePng, "image/png"));
+        app.MapPost("/echo-password.php", (HttpContext c) =>
+        {
+            var form = System.Web.HttpUtility.ParseQueryString(Encoding.UTF8.GetString(c.Items["body"] as byte[] ?? []));
+            return Results.Text(new System.Text.Json.Nodes.JsonObject { ["password"] = form["password"] }.ToJsonString(), "application/json");
+        });
+        app.MapPost("/bad-status.php", (HttpContext c) =>
+        {
+            c.Response.StatusCode = 502;
+            c.Features.Get<Microsoft.AspNetCore.Http.Features.IHttpResponseFeature>()!.ReasonPhrase = BadReason;
+            return Task.CompletedTask;
+        });
+        // A long reply, with its length announced or streamed without one; the client is expected to stop early.
+        app.MapPost("/huge-reply.php", async (HttpContext c) =>
+        {
+            bool announce = c.Request.Query["announce"] == "1";
+            if (announce) c.Response.ContentLength = HugeReplyBytes;
+            c.Response.ContentType = "application/json";
+            var chunk = new byte[64 * 1024];
+            Array.Fill(chunk, (byte)' ');
+            try
+            {
+                for (long sent = 0; sent < HugeReplyBytes && !c.RequestAborted.IsCancellationRequested; sent += chunk.Length)
+                    await c.Response.Body.WriteAsync(chunk, c.RequestAborted);
+            }
+            catch (Exception e) when (e is OperationCanceledException or IOException) { }
+        });
         app.MapPost("/slow", async (HttpContext c, CancellationToken _) =>
         {
             try { await Task.Delay(TimeSpan.FromSeconds(30), c.RequestAborted); }
@@ -141,6 +173,51 @@ public sealed class TestWebServer : IAsyncDisposable
         using var ms = new MemoryStream();
         new StbImageWriteSharp.ImageWriter().WritePng(pixels, 2, 2, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, ms);
         return ms.ToArray();
+    }
+
+    /// <summary>A PNG signature, a header of the given size and one short compressed row: enough for any header check.</summary>
+    static byte[] MakeHugePngHeader(int width, int height)
+    {
+        using var ms = new MemoryStream();
+        ms.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
+        var ihdr = new byte[13];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(ihdr, width);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(ihdr.AsSpan(4), height);
+        ihdr[8] = 8;   // bit depth
+        ihdr[9] = 6;   // RGBA
+        Chunk(ms, "IHDR", ihdr);
+        using (var data = new MemoryStream())
+        {
+            using (var z = new System.IO.Compression.ZLibStream(data, System.IO.Compression.CompressionLevel.Fastest, leaveOpen: true))
+                z.Write(new byte[1 + width * 4]);
+            Chunk(ms, "IDAT", data.ToArray());
+        }
+        Chunk(ms, "IEND", []);
+        return ms.ToArray();
+    }
+
+    static void Chunk(Stream s, string type, byte[] data)
+    {
+        var head = new byte[8];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(head, data.Length);
+        Encoding.ASCII.GetBytes(type, head.AsSpan(4));
+        s.Write(head);
+        s.Write(data);
+        uint crc = Crc32(head.AsSpan(4), 0xFFFFFFFFu);
+        crc = Crc32(data, crc) ^ 0xFFFFFFFFu;
+        var tail = new byte[4];
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(tail, crc);
+        s.Write(tail);
+    }
+
+    static uint Crc32(ReadOnlySpan<byte> bytes, uint crc)
+    {
+        foreach (byte b in bytes)
+        {
+            crc ^= b;
+            for (int k = 0; k < 8; k++) crc = (crc & 1) != 0 ? 0xEDB88320u ^ (crc >> 1) : crc >> 1;
+        }
+        return crc;
     }
 
     public async ValueTask DisposeAsync()

@@ -16,6 +16,8 @@ public class AccountNoticeTests : GameTest
     {
         var old = _local;
         var client = GameServiceEntry.CreateLocalService(_dir.Path);
+        // Answers land on the next frame, as on a fast disk: each frame first settles the worker.
+        client.BeforeDelivery = client.WaitForWrites;
         UseHost(() =>
         {
             var host = new GameHost(new GameHostOptions { Settings = _save, TimeProvider = Clock, Seed = 4321 });

@@ -128,7 +128,8 @@ public class ConsistencyCheckTests : GameTest
     [Fact]
     public void The_re_check_does_nothing_more_when_the_reloaded_list_lacks_the_counter()
     {
-        Service.FailLoads = true;
+        Service.Define(3, 1);   // a list that holds another achievement only (an empty one is a failed load)
+        Service.FailIncrements = true;
         LaterStart(5);
         Kriv.SetAndCheckPlayerAchievement();
         Frames(2);
@@ -145,5 +146,46 @@ public class ConsistencyCheckTests : GameTest
         Frames(2);
         Assert.Empty(Service.Events);
         Assert.Equal(10, Store.GetInt("check"));
+    }
+
+    [Fact]
+    public void Re_checks_whose_reloads_fail_keep_the_cache_and_never_report_an_honest_save()
+    {
+        Service.Define(10, 6);
+        LaterStart(6);
+        GooglePlayGameKriv.m_IsLogin = true;
+        LoadCache();
+
+        // Two steps land while their reloads fail: nothing compares with the list from before them, and the copy
+        // moves with each step it knows landed.
+        Service.FailLoads = true;
+        for (int i = 0; i < 2; i++)
+        {
+            Kriv.SetAndCheckPlayerAchievement();
+            Frames(2);
+        }
+        Assert.Equal(6, Kriv.GetCheckPlayerAchievement());
+        Assert.Equal(8, Store.GetInt("check"));
+
+        Service.FailLoads = false;
+        Kriv.SetAndCheckPlayerAchievement();
+        Frames(2);
+        Assert.Empty(Service.Events);
+        Assert.Equal(9, Store.GetInt("check"));
+        Assert.Equal(9, Kriv.GetCheckPlayerAchievement());
+    }
+
+    [Fact]
+    public void A_step_that_did_not_land_while_the_reload_fails_leaves_the_copy()
+    {
+        Service.Define(10, 6);
+        LaterStart(6);
+        GooglePlayGameKriv.m_IsLogin = true;
+        LoadCache();
+        Service.FailLoads = true;
+        Service.FailIncrements = true;
+        Kriv.SetAndCheckPlayerAchievement();
+        Frames(2);
+        Assert.Equal(6, Store.GetInt("check"));
     }
 }

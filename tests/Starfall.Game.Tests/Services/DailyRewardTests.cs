@@ -107,6 +107,20 @@ public class DailyRewardTests : GameTest
     }
 
     [Fact]
+    public void A_failed_reload_keeps_the_cached_list_so_a_signed_in_player_still_claims()
+    {
+        Open(rank: 3, serviceSteps: 3);
+        Service.FailLoads = true;
+        Kriv.m_Dirty = true;
+        Frames(2);
+        Assert.NotNull(Kriv.GetAchievement(Daily));
+
+        Kriv.OnClickShowGetDiamondManu();
+        Frames(2);
+        Assert.Contains("恭喜領取了登入4日獎勵", Tip);
+    }
+
+    [Fact]
     public void Without_the_list_the_player_is_told_to_sign_in_and_may_press_again()
     {
         OpenMain();

@@ -22,6 +22,8 @@ public class LocalServiceTests : GameTest
     {
         var old = _local;
         var client = GameServiceEntry.CreateLocalService(_dir.Path, mode);
+        // Answers land on the next frame, as on a fast disk: each frame first settles the worker.
+        client.BeforeDelivery = client.WaitForWrites;
         UseHost(() =>
         {
             var host = new GameHost(new GameHostOptions { Settings = _save, TimeProvider = clock ?? Clock, Seed = 4321 });
@@ -94,6 +96,34 @@ public class LocalServiceTests : GameTest
         Assert.Equal(0, EventCount(Velmora.event_key));
         Assert.Equal(Steps(Counter), Store.GetInt("check"));
         Assert.Equal(0, EventCount(GameServiceIds.Event(2)));   // counted only for a repeated sign-in within one run
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void On_a_flaky_service_a_signed_in_player_claims_every_day_and_an_honest_save_is_never_reported(bool laterStart)
+    {
+        if (laterStart)
+        {
+            StartRun();
+            Seconds(3);
+        }
+        StartRun(GameServiceMode.Flaky);
+        Seconds(3);
+        for (int i = 0; i < 20 && !(GooglePlayGameKriv.m_IsLogin && Kriv.m_Player is { Length: > 0 }); i++) Seconds(25);
+        Assert.True(GooglePlayGameKriv.m_IsLogin);
+
+        int toldToSignIn = 0;
+        for (int day = 0; day < 200; day++)
+        {
+            Clock.Advance(TimeSpan.FromHours(21));
+            if (ClaimDaily() == GooglePlayGameKriv.DailyNotSignedInTip) toldToSignIn++;
+            ReCheck(2);
+            Kriv.m_Dirty = true;   // a reload, as the game asks for after its reports
+            Frames(2);
+        }
+        Assert.Equal(0, toldToSignIn);
+        Assert.Equal(0, EventCount(Velmora.event_key));
     }
 
     [Fact]

@@ -21,7 +21,7 @@ public sealed class GameServiceScreens : Behaviour
     /// <summary>Posts listed in a leaderboard's history.</summary>
     public const int HistoryRows = 50;
 
-    LocalGameServiceStore _store = null!;
+    GameServiceScreenData? _data;
     GameServiceCatalog _catalog = null!;
     TimeProvider _time = TimeProvider.System;
     Transform _sheet = null!;
@@ -37,18 +37,28 @@ public sealed class GameServiceScreens : Behaviour
     public IReadOnlyList<StoredScore> ShownHistory { get; private set; } = [];
     public long? ShownBest { get; private set; }
 
-    internal static GameServiceScreens Open(GameServiceScreen which, LocalGameServiceStore store, GameServiceCatalog catalog, TimeProvider time)
+    /// <summary>Shown until the account's answer arrives, and when it does not.</summary>
+    public const string LoadingText = "讀取中…";
+    public const string FailedText = "讀取失敗,請稍後再試";
+
+    /// <summary>The account's data has arrived and is shown.</summary>
+    public bool IsLoaded => _data is not null;
+
+    /// <summary>Opens the screen with its loading text; <see cref="Fill"/> shows the data once the worker has read it.</summary>
+    internal static GameServiceScreens Open(GameServiceScreen which, GameServiceCatalog catalog, TimeProvider time)
     {
         var go = new GameObject("GameServiceOverlay");
         var screens = go.AddComponent<GameServiceScreens>();
-        screens.Build(which, store, catalog, time);
+        screens.Build(which, catalog, time);
         return screens;
     }
 
-    void Build(GameServiceScreen which, LocalGameServiceStore store, GameServiceCatalog catalog, TimeProvider time)
+    Label _account = null!;
+    Label? _status;
+
+    void Build(GameServiceScreen which, GameServiceCatalog catalog, TimeProvider time)
     {
         Which = which;
-        _store = store;
         _catalog = catalog;
         _time = time;
         var root = GameObject.AddComponent<UiRoot>();
@@ -73,11 +83,10 @@ public sealed class GameServiceScreens : Behaviour
         var title = UiBuild.Label(border, "Title", which == GameServiceScreen.Achievements ? "成就" : "排行榜", x: -SheetWidth * 0.5f + 36,
             y: SheetHeight * 0.5f - 48, size: 46, depth: 4, color: UiPalette.Accent);
         UiBuild.Shadowed(UiBuild.Anchored(title, 0));
-        var (_, name, _) = store.Profile();
-        var account = UiBuild.Label(border, "Account", "遊戲服務 · " + name, x: -SheetWidth * 0.5f + 38, y: SheetHeight * 0.5f - 96,
+        _account = UiBuild.Label(border, "Account", "遊戲服務", x: -SheetWidth * 0.5f + 38, y: SheetHeight * 0.5f - 96,
             size: 22, depth: 4, color: UiPalette.Muted);
-        account.SupportMarkup = false;   // the player's own name
-        UiBuild.Anchored(account, 0);
+        _account.SupportMarkup = false;   // the player's own name
+        UiBuild.Anchored(_account, 0);
         UiBuild.Button(border, "Close", "關閉", Close, x: SheetWidth * 0.5f - 80, y: SheetHeight * 0.5f - 60, w: 120, h: 64, depth: 4,
             style: UiPalette.Secondary with { FontSize = 28 });
 
@@ -87,8 +96,23 @@ public sealed class GameServiceScreens : Behaviour
             if (EventSystem.Input.ConsumeKeyDown(UiKey.Escape)) Close();
         };
         EventSystem.OnBack.Insert(0, _back);
+        _status = UiBuild.Label(border, "Status", LoadingText, size: 34, depth: 4, color: UiPalette.Muted);
+    }
 
-        if (which == GameServiceScreen.Achievements) BuildAchievements();
+    /// <summary>The account's answer: its data, or null when the database could not be read.</summary>
+    internal void Fill(GameServiceScreenData? data)
+    {
+        if (IsDestroyed) return;
+        if (data is null)
+        {
+            if (_status is not null) _status.Text = FailedText;
+            return;
+        }
+        if (_status is not null) GameObject.DestroyImmediate(_status.GameObject);
+        _status = null;
+        _data = data;
+        _account.Text = "遊戲服務 · " + data.PlayerName;
+        if (Which == GameServiceScreen.Achievements) BuildAchievements();
         else BuildLeaderboards();
     }
 
@@ -110,7 +134,7 @@ public sealed class GameServiceScreens : Behaviour
 
     void BuildAchievements()
     {
-        var stored = _store.Achievements().ToDictionary(a => a.Id);
+        var stored = _data!.Achievements.ToDictionary(a => a.Id);
         int unlocked = stored.Values.Count(a => a.Unlocked);
         UiBuild.Anchored(UiBuild.Label(_sheet, "Summary", $"已解鎖 {unlocked} / {_catalog.Achievements.Count}", x: SheetWidth * 0.5f - 170,
             y: SheetHeight * 0.5f - 60, size: 26, depth: 4, color: UiPalette.Text), 1);
@@ -196,7 +220,7 @@ public sealed class GameServiceScreens : Behaviour
     }
 
     /// <summary>Start of today and of this week (Monday) in local time, as UTC milliseconds.</summary>
-    (long Today, long Week) SpanStarts()
+    internal (long Today, long Week) SpanStarts()
     {
         var local = _time.GetLocalNow();
         var midnight = new DateTimeOffset(local.Date, local.Offset);
@@ -209,9 +233,7 @@ public sealed class GameServiceScreens : Behaviour
         if (_content is not null) GameObject.DestroyImmediate(_content);
         _content = new GameObject("Board", _sheet);
         var t = _content.Transform;
-        var board = _catalog.Leaderboards[_board];
-        var (today, week) = SpanStarts();
-        long since = _span switch { 0 => today, 1 => week, _ => long.MinValue };
+        var spans = _data!.Boards[_board];
 
         float y = SheetHeight * 0.5f - 262;
         for (int s = 0; s < SpanNames.Length; s++)
@@ -220,9 +242,9 @@ public sealed class GameServiceScreens : Behaviour
             Tab(t, "Span" + s.ToString(CultureInfo.InvariantCulture), SpanNames[s], -150 + s * 150, y, 136, 56, s == _span, () => SelectSpan(span));
         }
 
-        var (best, count) = _store.Summary(board.Id, since);
+        var (best, count, history) = spans[_span];
         ShownBest = best;
-        var (allBest, _) = _span == 2 ? (best, count) : _store.Summary(board.Id, long.MinValue);
+        long? allBest = spans[^1].Best;
         var box = Row(t, "BestBox", y - 150, SheetWidth - 60, 200, best is not null);
         UiBuild.Label(box, "BestCaption", SpanNames[_span] + "最佳成績", y: 70, size: 26, depth: 4, color: UiPalette.TextSoft);
         UiBuild.Shadowed(UiBuild.Label(box, "Best", best is long v ? v.ToString("N0", CultureInfo.InvariantCulture) : "尚無紀錄", y: 10,
@@ -231,7 +253,6 @@ public sealed class GameServiceScreens : Behaviour
             y: -60, size: 22, depth: 4, color: UiPalette.Muted);
 
         UiBuild.Anchored(UiBuild.Label(t, "HistoryCaption", "歷史紀錄", x: -SheetWidth * 0.5f + 40, y: y - 290, size: 28, depth: 4, color: UiPalette.Accent), 0);
-        var history = _store.Recent(board.Id, since, HistoryRows);
         ShownHistory = history;
         float listTop = y - 320, listBottom = -SheetHeight * 0.5f + 20;
         var list = List(0, (listTop + listBottom) * 0.5f, SheetWidth - 40, listTop - listBottom, t);
@@ -299,3 +320,24 @@ public sealed class GameServiceScreens : Behaviour
         public void OnPointerClick(in PointerEvent e) => OnTap?.Invoke();
     }
 }
+
+/// <summary>What the service's screens show, read on the worker in one go: each leaderboard's spans (today, this week, all time).</summary>
+internal sealed record GameServiceScreenData(string PlayerName, IReadOnlyList<StoredAchievement> Achievements, IReadOnlyList<GameServiceSpan[]> Boards)
+{
+    public static GameServiceScreenData Read(LocalGameServiceStore store, GameServiceCatalog catalog, GameServiceScreen which, (long Today, long Week) starts)
+    {
+        var (_, name, _) = store.Profile();
+        if (which == GameServiceScreen.Achievements) return new(name, store.Achievements(), []);
+        long[] since = [starts.Today, starts.Week, long.MinValue];
+        var boards = catalog.Leaderboards
+            .Select(b => since.Select(t =>
+            {
+                var (best, count) = store.Summary(b.Id, t);
+                return new GameServiceSpan(best, count, store.Recent(b.Id, t, GameServiceScreens.HistoryRows));
+            }).ToArray())
+            .ToArray();
+        return new(name, [], boards);
+    }
+}
+
+internal readonly record struct GameServiceSpan(long? Best, long Count, IReadOnlyList<StoredScore> History);

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Microsoft.Data.Sqlite;
 using Starfall.Engine;
 
 namespace Starfall.Platform;
@@ -8,9 +9,11 @@ public sealed record GameServiceAccountNotice(string Path, string? SetAsidePath)
 
 /// <summary>
 /// The game service on the player's machine: a local account in gameservice.db (see <see cref="LocalGameServiceStore"/>)
-/// behind the client contract. Writes run on one background thread; every completion is handed to the main thread
-/// on a later frame than its call (seconds later in <see cref="GameServiceMode.Slow"/>), in call order. The database
-/// opens on first use, when the game's save is loaded, so a new account can take its seeds from the save.
+/// behind the client contract. Opening and every read and write run on one background thread; every completion is
+/// handed to the main thread on a later frame than its call, once its work is done (seconds later in
+/// <see cref="GameServiceMode.Slow"/>), in call order. The main thread never waits: a database another program holds
+/// locked answers "failed" when its busy wait runs out. The account is opened when the game's save is loaded, so a
+/// new account can take its seeds from the save.
 /// </summary>
 public sealed class LocalGameServiceClient : IGameServiceClient, IDisposable
 {
@@ -27,13 +30,20 @@ public sealed class LocalGameServiceClient : IGameServiceClient, IDisposable
     readonly List<Pending> _due = [];
     readonly Action _deliver;
     Thread? _worker;
-    LocalGameServiceStore? _store;
-    bool _opened;
+    // Written by the worker once it has opened the account; null before that and when it could not be opened.
+    volatile LocalGameServiceStore? _store;
+    bool _started;
     bool _disposed;
     GameHost? _hookedHost;
     GameServiceScreens? _screens;
 
-    sealed record Pending(int Frame, double Due, Task Work, Action Deliver);
+    /// <summary>Set by the worker when the job behind an answer is done; the answer waits for it, the frame never does.</summary>
+    sealed class Job
+    {
+        public volatile bool Done;
+    }
+
+    sealed record Pending(int Frame, double Due, Job? Work, Action Deliver);
 
     public LocalGameServiceClient(string folder, GameServiceCatalog catalog, GameServiceMode mode = GameServiceMode.Normal, int faultSeed = 20260101)
     {
@@ -50,62 +60,84 @@ public sealed class LocalGameServiceClient : IGameServiceClient, IDisposable
     public GameServiceCatalog Catalog => _catalog;
     /// <summary>The player signed in to the local account this run.</summary>
     public bool IsSignedIn { get; private set; }
-    /// <summary>False when the database could not be opened; sign-in then fails until the next start.</summary>
-    public bool IsAvailable => EnsureOpen() is not null;
-    /// <summary>The open account, once opened (screens and tests read it).</summary>
-    public LocalGameServiceStore? Store => EnsureOpen();
+    /// <summary>
+    /// False when the database could not be opened; sign-in then fails until the next start, or, when another program
+    /// held it locked, until a later call opens it. Waits for the worker (tests, tools).
+    /// </summary>
+    public bool IsAvailable => Store is not null;
+    /// <summary>The open account, once the worker has opened it; waits for the worker, so never for a frame (tests, tools).</summary>
+    public LocalGameServiceStore? Store
+    {
+        get
+        {
+            Start();
+            WaitForWrites();
+            return _store;
+        }
+    }
     /// <summary>Completions not yet handed to the game.</summary>
     public int PendingCount => _pending.Count;
     /// <summary>The service's own screen open over the game, if any.</summary>
     public GameServiceScreens? Screens => _screens;
 
-    LocalGameServiceStore? EnsureOpen()
-    {
-        if (_opened || _disposed) return _store;
-        _opened = true;
-        try
-        {
-            var opening = _opening;
-            _opening = null;
-#pragma warning disable RS0030 // blocks the main thread once at sign-in, until the service opens its store without blocking it
-            _store = opening is not null ? opening.GetAwaiter().GetResult() : LocalGameServiceStore.Open(_folder, _catalog, Now());
-#pragma warning restore RS0030
-            _worker = new Thread(Work) { IsBackground = true, Name = "game service" };
-            _worker.Start();
-            if (_store.SetAsidePath is { } aside) _notice = new GameServiceAccountNotice(_store.Path, aside);
-        }
-        catch (GameServiceUnavailableException)
-        {
-            _store = null;
-            _notice = new GameServiceAccountNotice(System.IO.Path.Combine(_folder, LocalGameServiceStore.FileName), null);
-        }
-        return _store;
-    }
+    /// <summary>
+    /// Runs on the main thread each frame right before answers are handed over. Frame-stepped tests settle the worker
+    /// here (<see cref="WaitForWrites"/>) so an answer lands on the next frame as it would on a fast disk; the game
+    /// leaves it unset and hands over only what is done.
+    /// </summary>
+    public Action? BeforeDelivery { get; set; }
 
-    Task<LocalGameServiceStore>? _opening;
+    // Written by the worker when it opens the account, taken on the main thread.
     GameServiceAccountNotice? _notice;
 
     /// <summary>
     /// What the player must hear about the account file, once: set aside for bad content, or not opened at all.
-    /// Null when there is nothing (or it was taken already).
+    /// Null when there is nothing (or it was taken already, or the worker has not opened the account yet).
     /// </summary>
-    public GameServiceAccountNotice? TakeAccountNotice()
-    {
-        var notice = _notice;
-        _notice = null;
-        return notice;
-    }
+    public GameServiceAccountNotice? TakeAccountNotice() => Interlocked.Exchange(ref _notice, null);
 
     /// <summary>
-    /// Starts opening the account on a worker, so the first call of the run does not pay for the file work on the
-    /// main thread. A new account's seeds are read here, on the caller's thread, so call it once the save is final.
+    /// Starts the worker, whose first job opens the account, so the file work (and a database another program holds
+    /// locked) never costs the main thread. A new account's seeds are read here, on the caller's thread, so call it
+    /// once the save is final.
     /// </summary>
-    public void BeginOpen()
+    public void BeginOpen() => Start();
+
+    void Start()
     {
-        if (_opened || _disposed || _opening is not null) return;
+        if (_started || _disposed) return;
+        _started = true;
         var catalog = WithSeedsRead(_catalog);
         var now = Now();
-        _opening = Task.Run(() => LocalGameServiceStore.Open(_folder, catalog, now));
+        _open = () =>
+        {
+            try
+            {
+                var store = LocalGameServiceStore.Open(_folder, catalog, now);
+                _store = store;
+                _open = null;
+                if (store.SetAsidePath is { } aside) Volatile.Write(ref _notice, new GameServiceAccountNotice(store.Path, aside));
+            }
+            catch (GameServiceUnavailableException e)
+            {
+                // Another program holding the file locked is a passing state: the next call tries again.
+                if (e.InnerException is SqliteException { SqliteErrorCode: 5 or 6 }) return;
+                _open = null;
+                Volatile.Write(ref _notice, new GameServiceAccountNotice(System.IO.Path.Combine(_folder, LocalGameServiceStore.FileName), null));
+            }
+        };
+        _work.Add(() => OpenedStore());
+        _worker = new Thread(Work) { IsBackground = true, Name = "game service" };
+        _worker.Start();
+    }
+
+    // Worker only: the open still to be done (first, or again after the file was locked), then the store.
+    Action? _open;
+
+    LocalGameServiceStore? OpenedStore()
+    {
+        if (_store is null) _open?.Invoke();
+        return _store;
     }
 
     static GameServiceCatalog WithSeedsRead(GameServiceCatalog catalog)
@@ -133,33 +165,35 @@ public sealed class LocalGameServiceClient : IGameServiceClient, IDisposable
     bool Fails() => Mode == GameServiceMode.Flaky && _faults.NextDouble() < FlakyFailureRate;
 
     /// <summary>
-    /// Queues <paramref name="write"/> for the worker (unless <paramref name="fail"/>) and its answer for the main thread;
-    /// a failed or refused call answers <paramref name="failed"/>.
+    /// Queues <paramref name="work"/> for the worker (unless <paramref name="fail"/>) and its answer for the main thread;
+    /// a failed or refused call, a busy or unopenable database, answers <paramref name="failed"/>.
     /// </summary>
-    void Call<T>(bool fail, Func<LocalGameServiceStore, T> write, T failed, Action<T> completion)
+    void Call<T>(bool fail, Func<LocalGameServiceStore, T> work, T failed, Action<T> completion)
     {
-        var store = EnsureOpen();
-        if (fail || store is null)
+        Start();
+        if (fail || _disposed)
         {
-            Answer(Task.CompletedTask, () => completion(failed));
+            Answer(null, () => completion(failed));
             return;
         }
-        var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var job = new Job();
+        T result = failed;
         _work.Add(() =>
         {
-            try { done.SetResult(write(store)); }
+            try
+            {
+                if (OpenedStore() is { } store) result = work(store);
+            }
             catch (Exception e)
             {
                 Log.Error($"game service: {e.Message}");
-                done.SetResult(failed);
             }
+            finally { job.Done = true; }
         });
-#pragma warning disable RS0030 // the answer runs after the task is done, so this never waits
-        Answer(done.Task, () => completion(done.Task.Result));
-#pragma warning restore RS0030
+        Answer(job, () => completion(result));
     }
 
-    void Answer(Task work, Action deliver)
+    void Answer(Job? job, Action deliver)
     {
         var host = GameHost.Current;
         if (host is null) return;   // no game running: nobody to answer
@@ -171,48 +205,50 @@ public sealed class LocalGameServiceClient : IGameServiceClient, IDisposable
             host.AddHook(FramePhase.UiEvents, _deliver);
         }
         double delay = Mode == GameServiceMode.Slow ? SlowDelaySeconds : 0;
-        _pending.Add(new Pending(host.FrameCount, host.TimeAsDouble + delay, work, deliver));
+        _pending.Add(new Pending(host.FrameCount, host.TimeAsDouble + delay, job, deliver));
     }
 
-    /// <summary>Runs each frame before Update: hands over the answers whose frame and time have come, in call order.</summary>
+    /// <summary>
+    /// Runs each frame before Update: hands over, in call order, the answers whose frame and time have come and whose
+    /// job the worker has finished. An answer still being worked on holds back the ones after it, never the frame.
+    /// </summary>
     void Deliver()
     {
         var host = _hookedHost;
         if (host is null || !ReferenceEquals(host, GameHost.Current) || _pending.Count == 0) return;
+        BeforeDelivery?.Invoke();
+        int ready = 0;
+        while (ready < _pending.Count && IsReady(_pending[ready], host)) ready++;
+        if (ready == 0) return;
         _due.Clear();
-        for (int i = 0; i < _pending.Count; i++)
-        {
-            var p = _pending[i];
-            if (p.Frame < host.FrameCount && p.Due <= host.TimeAsDouble) _due.Add(p);
-        }
-        if (_due.Count == 0) return;
-        _pending.RemoveAll(_due.Contains);
+        _due.AddRange(_pending.GetRange(0, ready));
+        _pending.RemoveRange(0, ready);
         foreach (var p in _due)
         {
-            // The write is nearly always done a frame later; waiting keeps answers in step with the database.
-#pragma warning disable RS0030 // keeps answers in step with the database, until the service stops blocking the main thread
-            if (!p.Work.IsCompleted && !p.Work.Wait(TimeSpan.FromSeconds(10))) Log.Error("game service: a write took over 10 s");
-#pragma warning restore RS0030
             try { p.Deliver(); }
             catch (Exception e) { Log.Error($"game service completion: {e}"); }
         }
         _due.Clear();
     }
 
-    /// <summary>Waits until every queued write has reached the database (tests, quitting).</summary>
+    static bool IsReady(Pending p, GameHost host) =>
+        p.Frame < host.FrameCount && p.Due <= host.TimeAsDouble && (p.Work is null || p.Work.Done);
+
+    /// <summary>Blocks the caller until every job queued so far has run (tests and tools; the game never calls it in a frame).</summary>
     public void WaitForWrites()
     {
         if (_worker is null || _disposed) return;
+        // Not disposed: after a timeout the worker may still set it.
         var done = new ManualResetEventSlim();
         _work.Add(done.Set);
-        done.Wait(TimeSpan.FromSeconds(30));
+        done.Wait(TimeSpan.FromSeconds(60));
     }
 
     // ---- the contract ----
 
-    public void Configure(GameServiceConfiguration configuration) => EnsureOpen();
+    public void Configure(GameServiceConfiguration configuration) => Start();
 
-    public void InitializeAndActivate(GameServiceConfiguration configuration, bool debugLogging) => EnsureOpen();
+    public void InitializeAndActivate(GameServiceConfiguration configuration, bool debugLogging) => Start();
 
     public void Authenticate(Action<bool> completion)
     {
@@ -235,9 +271,8 @@ public sealed class LocalGameServiceClient : IGameServiceClient, IDisposable
     public void IncrementEvent(string eventId, int count)
     {
         // Fire and forget: nothing answers, so nothing is queued for the main thread.
-        var store = EnsureOpen();
-        if (store is null || !IsSignedIn || Fails()) return;
-        _work.Add(() => store.IncrementEvent(eventId, count));
+        if (_disposed || !IsSignedIn || Fails()) return;
+        _work.Add(() => OpenedStore()?.IncrementEvent(eventId, count));
     }
 
     public void FetchEvent(GameServiceDataSource source, string eventId, Action<bool, GameServiceEvent?> completion) =>
@@ -274,16 +309,22 @@ public sealed class LocalGameServiceClient : IGameServiceClient, IDisposable
 
     void Show(GameServiceScreen which)
     {
-        var store = EnsureOpen();
-        if (store is null || !IsSignedIn || GameHost.Current is null)
+        var host = GameHost.Current;
+        if (_disposed || !IsSignedIn || host is null)
         {
             Log.Warning($"game service: the {which} screen needs a signed-in account");
             return;
         }
-        // Reads see every write queued before the screen was asked for.
-        WaitForWrites();
         _screens?.Close();
-        _screens = GameServiceScreens.Open(which, store, _catalog, GameHost.Current.TimeProvider);
+        var screens = GameServiceScreens.Open(which, _catalog, host.TimeProvider);
+        _screens = screens;
+        // Read on the worker after every write queued before the screen was asked for; the screen shows its loading
+        // text until the answer comes, and a busy database answers null.
+        var spans = screens.SpanStarts();
+        Call<GameServiceScreenData?>(false, store => GameServiceScreenData.Read(store, _catalog, which, spans), null, data =>
+        {
+            if (!screens.IsDestroyed) screens.Fill(data);
+        });
     }
 
     public void Dispose()
@@ -291,15 +332,8 @@ public sealed class LocalGameServiceClient : IGameServiceClient, IDisposable
         if (_disposed) return;
         _disposed = true;
         _work.CompleteAdding();
+        // Every report queued in the run reaches the database before the account closes.
         _worker?.Join(TimeSpan.FromSeconds(30));
-        // An account opened ahead but never used still holds its file.
-        if (_opening is { } opening)
-        {
-#pragma warning disable RS0030 // closing down: the account opened ahead must be let go before its file
-            try { opening.GetAwaiter().GetResult().Dispose(); }
-#pragma warning restore RS0030
-            catch (GameServiceUnavailableException) { }
-        }
         _store?.Dispose();
         _work.Dispose();
     }
