@@ -13,12 +13,17 @@ namespace Starfall.Desktop;
 /// <summary>The window and its frame loop.</summary>
 public static class DesktopApp
 {
+    /// <summary>The window's caption, on every system.</summary>
+    public const string WindowTitle = "Starfall";
     public const string FontFile = "fonts/NotoSansCJKtc-Subset.otf";
     /// <summary>Frames left out of --stats: start-up, first texture and glyph uploads.</summary>
     const int WarmUpFrames = 30;
 
     /// <summary>A script is a short list of steps; anything far larger is a mistake (or /dev/zero).</summary>
     public const int MaxScriptBytes = 1024 * 1024;
+
+    /// <summary>"native" for the ahead-of-time build, "jit" for dotnet run and the tests.</summary>
+    public static string BuildKind => System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeCompiled ? "jit" : "native";
 
     public static int Run(DesktopOptions o)
     {
@@ -48,6 +53,7 @@ public static class DesktopApp
         var consoleLog = new ConsoleLogSink(LogLevel.Warning);
         Log.AddSink(fileLog);
         Log.AddSink(consoleLog);
+        Log.Debug($"Starfall {GameHost.Version} ({BuildKind}, {System.Runtime.InteropServices.RuntimeInformation.OSDescription}) started");
         if (locked == DataFolderLock.Outcome.NoLockFile)
             Log.Warning($"data folder: no lock file could be made in {o.DataDir} ({lockProblem}); a second game on it would not be noticed");
         try { return RunWindow(o, folderInUse: false, fileLog); }
@@ -112,7 +118,7 @@ public static class DesktopApp
 
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
         // Without a window any further raylib call crashes, CloseWindow included: stop here.
-        if (!WindowStart.TryOpen(o.WindowWidth, o.WindowHeight, "Starfall", () => fileLog?.Dispose())) return ExitCodes.NoDisplay;
+        if (!WindowStart.TryOpen(o.WindowWidth, o.WindowHeight, WindowTitle, () => fileLog?.Dispose())) return ExitCodes.NoDisplay;
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);   // Escape is the game's back key
