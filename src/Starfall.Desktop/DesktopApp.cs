@@ -111,8 +111,7 @@ public static class DesktopApp
         if (folderInUse) sceneIndex = Starfall.Game.SceneIndex.FolderInUse;
 
         // The main scene's first build would otherwise compile most of the game inside one frame of start-up.
-        _ = CodeWarmUp.Start(typeof(Starfall.Game.StarfallGame).Assembly, typeof(GameHost).Assembly,
-            typeof(Starfall.Platform.LocalGameServiceStore).Assembly);
+        StartCodeWarmUp();
         // Likewise the first open of the local game service account, in the main scene's first frame.
         if (!folderInUse) _ = Starfall.Platform.LocalGameServiceStore.WarmUp();
 
@@ -122,6 +121,7 @@ public static class DesktopApp
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);   // Escape is the game's back key
+            SetWindowIcon(assets);
             Raylib.SetWindowMinSize(180, 320);
             if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
@@ -158,6 +158,26 @@ public static class DesktopApp
             return code;
         }
         finally { Raylib.CloseWindow(); }
+    }
+
+    /// <summary>The game's icon on the window (the title bar, the task bar); a missing file leaves the system's.</summary>
+    static void SetWindowIcon(string assets)
+    {
+        var path = Path.Combine(assets, "icon", "starfall.png");
+        if (!File.Exists(path)) return;
+        var image = Raylib.LoadImage(path);
+        if (image.Width > 0) Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
+    }
+
+    // The trimmed builds set the switch off, so the trimmer drops this call with its reflection.
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2026",
+        Justification = "runs only where CodeWarmUp.IsSupported, a feature switch the trimmed builds turn off")]
+    static void StartCodeWarmUp()
+    {
+        if (CodeWarmUp.IsSupported)
+            _ = CodeWarmUp.Start(typeof(Starfall.Game.StarfallGame).Assembly, typeof(GameHost).Assembly,
+                typeof(Starfall.Platform.LocalGameServiceStore).Assembly);
     }
 
     static readonly string[] TextAssemblies = ["Starfall.Game.dll", "Starfall.Platform.dll", "Starfall.Engine.dll"];
