@@ -127,7 +127,7 @@ public class DrawAnimationBenchmarks
     {
         // Millions of frames are measured: before the last play ends, go back to the first, so the draw never ends.
         var effect = _effect;
-        if (Animating && effect.effectTimes < 1) effect.effectTimes = effect.m_Plays - 1;
+        if (Animating && effect.effectTimes < 1) effect.effectTimes = effect.Plays - 1;
         _host.RunFrame(DrawScene.Frame);
     }
 

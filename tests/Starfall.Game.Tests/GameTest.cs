@@ -1,6 +1,7 @@
 using System.Numerics;
 using Microsoft.Extensions.Time.Testing;
 using Starfall.Engine;
+using Starfall.Engine.Rendering;
 using Starfall.Engine.Ui;
 
 namespace Starfall.Game.Tests;
@@ -117,6 +118,18 @@ public abstract class GameTest : IDisposable
         TapButton(fieldName);
         EventSystem.Input.AddText(text);
         Frames(1);
+    }
+
+    /// <summary>
+    /// What a tap could reach now, by object name and canvas box; veils that cover the whole canvas (they only keep
+    /// taps off what lies below) are left out.
+    /// </summary>
+    protected IReadOnlyList<(string Name, RectF Rect)> Tappable()
+    {
+        Frames(1);
+        return [.. EventSystem.HitAreas()
+            .Where(h => h.Rect.W < UiRoot.CanvasWidth || h.Rect.H < UiRoot.CanvasHeight)
+            .Select(h => (h.Collider.GameObject.Name, h.Rect))];
     }
 
     /// <summary>The tip panel's message while the panel is open, otherwise empty.</summary>

@@ -34,8 +34,10 @@ public sealed class MarkupText
 /// </summary>
 public static class MarkupParser
 {
+#pragma warning disable IDE1006 // t_ marks a thread-static
     [ThreadStatic] static StringBuilder? t_plain;
     [ThreadStatic] static List<Color>? t_stack;
+#pragma warning restore IDE1006
 
     /// <summary>Parses into a reusable result; with markup off the text is printed as it is.</summary>
     public static void Parse(string? text, MarkupText into, bool markup = true)

@@ -84,7 +84,9 @@ public static class TextLayout
     [StaticReset]
     internal static void ResetStatics() => s_metrics = ApproximateFontMetrics.Instance;
 
+#pragma warning disable IDE1006 // t_ marks a thread-static
     [ThreadStatic] static List<(int Start, int End, float Width)>? t_lines;
+#pragma warning restore IDE1006
 
     /// <summary>Lays the parsed text out into result (cleared first).</summary>
     public static void Layout(MarkupText text, in TextLayoutSettings settings, TextLayoutResult result)

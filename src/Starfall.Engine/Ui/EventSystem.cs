@@ -1,4 +1,5 @@
 using System.Numerics;
+using Starfall.Engine.Rendering;
 
 namespace Starfall.Engine.Ui;
 
@@ -49,6 +50,9 @@ public static class EventSystem
 
     /// <summary>The object of the topmost collider under a canvas point, as of the last layout.</summary>
     public static GameObject? Raycast(Vector2 canvasPoint) => UiSystem.Current?.Raycast(canvasPoint)?.GameObject;
+
+    /// <summary>Every hit area a tap could reach now, with its canvas box (for layout checks).</summary>
+    public static IEnumerable<(BoxCollider Collider, RectF Rect)> HitAreas() => UiSystem.Current?.HitAreas() ?? [];
 
     /// <summary>Gives the keyboard to an input field (null: to nobody).</summary>
     public static void Focus(InputField? field)

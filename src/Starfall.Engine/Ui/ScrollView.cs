@@ -138,7 +138,9 @@ public class ScrollView : Behaviour, IDrag, IPointerDown, IPointerUp, IScroll
     public void InvalidateBounds() => _boundsCurrent = false;
 
     /// <summary>Whether there is anywhere to move: with DisableDragIfFits, only when the content reaches past the view.</summary>
+#pragma warning disable IDE1006 // the grid views of the design override it under this name
     public virtual bool shouldMove
+#pragma warning restore IDE1006
     {
         get
         {

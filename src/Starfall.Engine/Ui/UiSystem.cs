@@ -284,6 +284,21 @@ internal sealed class UiSystem
         return best < 0 ? null : colliders[best].Collider;
     }
 
+    /// <summary>Every collider a tap could reach as of the last layout, with its canvas box cut to its clip.</summary>
+    public IEnumerable<(BoxCollider Collider, RectF Rect)> HitAreas()
+    {
+        if (LayoutPasses == 0) Layout();
+        for (int i = 0; i < _colliderCount; i++)
+        {
+            var e = _colliders[i];
+            var c = e.Collider;
+            if (c.IsDestroyed || !c.Enabled || !c.GameObject.ActiveInHierarchy) continue;
+            if (e.Widget is { Visible: false }) continue;
+            var rect = e.Panel.CanvasClip is { } clip ? e.Rect.Intersect(clip) : e.Rect;
+            if (!rect.IsEmpty) yield return (c, rect);
+        }
+    }
+
     static bool IsAbove(in ColliderEntry a, in ColliderEntry b)
     {
         if (a.Panel._drawRank != b.Panel._drawRank) return a.Panel._drawRank > b.Panel._drawRank;

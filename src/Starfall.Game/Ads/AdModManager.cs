@@ -23,9 +23,9 @@ public class AdModManager : Behaviour
     public DateTime m_DateTime;
 
     /// <summary>The banner network; the house one unless the scene sets another.</summary>
-    public IBannerAdService? m_Service;
+    public IBannerAdService Service { get => _service ??= HouseAds.Banner; set => _service = value; }
 
-    IBannerAdService Service => m_Service ??= HouseAds.Banner;
+    IBannerAdService? _service;
 
     protected override void Awake() => m_DateTime = GameTime.LocalNow;
 

@@ -21,12 +21,12 @@ public class AdRewardManager : Behaviour
     public DateTime m_DateTime;
 
     /// <summary>The shared rewarded-video service; the house one unless the scene sets another.</summary>
-    public IRewardedVideoService? m_Service;
+    public IRewardedVideoService Service { get => _service ??= HouseAds.RewardedVideo; set => _service = value; }
+
+    IRewardedVideoService? _service;
 
     // One reward per accepted press, however many rewarded notifications a network sends.
     bool _rewardOwed;
-
-    IRewardedVideoService Service => m_Service ??= HouseAds.RewardedVideo;
 
     protected override void Awake() => m_DateTime = GameTime.LocalNow;
 

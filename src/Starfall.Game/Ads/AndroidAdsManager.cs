@@ -18,12 +18,12 @@ public class AndroidAdsManager : Behaviour
     public string m_CallType = "";
 
     /// <summary>The second video network; the house one unless the scene sets another.</summary>
-    public IVideoAdNetwork? m_Network;
+    public IVideoAdNetwork Network { get => _network ??= HouseAds.SecondNetwork; set => _network = value; }
+
+    IVideoAdNetwork? _network;
 
     // The result of each shown video is taken once; a network that reports twice does not pay twice.
     bool _awaitingResult;
-
-    IVideoAdNetwork Network => m_Network ??= HouseAds.SecondNetwork;
 
     public void OnClickShowAd()
     {

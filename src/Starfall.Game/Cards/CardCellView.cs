@@ -16,8 +16,8 @@ public sealed class CardCellView
     public readonly Sprite?[] m_StarUnit = new Sprite?[StarIcons];
     public GameObject? m_StarObj_Low;
     public GameObject? m_StarObj_High;
-    public Sprite? m_Portrait;
-    public Sprite? m_Frame;
+    public Sprite? Portrait;
+    public Sprite? Frame;
 
     public bool IsBound => m_lb_ID is not null;
 
@@ -28,8 +28,8 @@ public sealed class CardCellView
         for (int i = 0; i < StarIcons; i++) m_StarUnit[i] = GameManagerScript._InnerGetChildComponent<Sprite>(StarName(i), cell);
         m_StarObj_Low = GameManagerScript.GetChildTransformByName(cell, "Star_Low", true)?.GameObject;
         m_StarObj_High = GameManagerScript.GetChildTransformByName(cell, "Star_High", true)?.GameObject;
-        m_Portrait = GameManagerScript._InnerGetChildComponent<Sprite>("Sprite_Portrait", cell);
-        m_Frame = GameManagerScript._InnerGetChildComponent<Sprite>("Sprite_Frame", cell);
+        Portrait = GameManagerScript._InnerGetChildComponent<Sprite>("Sprite_Portrait", cell);
+        Frame = GameManagerScript._InnerGetChildComponent<Sprite>("Sprite_Frame", cell);
     }
 
     public void Clear()
@@ -37,7 +37,7 @@ public sealed class CardCellView
         m_lb_ID = m__lbHighStarNum = null;
         Array.Clear(m_StarUnit);
         m_StarObj_Low = m_StarObj_High = null;
-        m_Portrait = m_Frame = null;
+        Portrait = Frame = null;
     }
 
     static readonly string[] StarNames = [.. Enumerable.Range(1, StarIcons).Select(i => "Sprite_Icon_" + i)];
@@ -58,8 +58,8 @@ public sealed class CardCellView
         {
             for (int i = 0; i < StarIcons; i++) m_StarUnit[i]?.GameObject.SetActive(i < card.m_Rank);
         }
-        if (m_Portrait is not null) m_Portrait.SpriteName = CardArt.Portrait(card.m_ID);
-        if (m_Frame is not null) m_Frame.SpriteName = CardArt.Frame(card.m_Rank);
+        if (Portrait is not null) Portrait.SpriteName = CardArt.Portrait(card.m_ID);
+        if (Frame is not null) Frame.SpriteName = CardArt.Frame(card.m_Rank);
     }
 }
 

@@ -24,14 +24,14 @@ public class StateManager : Behaviour
     public BoxCollider? m_MaskCollider;
     public BoxCollider? m_CharPicCollider;
     /// <summary>The window's other tap areas (the close button); they follow the mask's, so a hidden window catches no taps.</summary>
-    public BoxCollider?[] m_OtherColliders = [];
+    public BoxCollider?[] OtherColliders = [];
 
     public Label? m_lbID, m_lbName, m_lbRank, m_lbHP, m_lbATK, m_lbInfo, m_lbDrawTimes;
     public TextureWidget? m_TextureChar;
     public Label? m_TextureSpeak;
     public ScrollView? m_ScrollViewInfo;
     /// <summary>The card's portrait and its rank frame.</summary>
-    public Sprite? m_Portrait, m_Frame;
+    public Sprite? Portrait, Frame;
 
     /// <summary>Taps on the picture since the window was last closed.</summary>
     public int m_count;
@@ -84,8 +84,8 @@ public class StateManager : Behaviour
         SetText(m_lbInfo, "說明 : " + item.m_Content);
         int drawn = PlayerSaveDataManager._instance?.GetIllustrationsData(item.m_ID) ?? 0;
         SetText(m_lbDrawTimes, "已抽次數 : " + Numbers.Text(drawn));
-        if (m_Portrait is not null) m_Portrait.SpriteName = CardArt.Portrait(item.m_ID);
-        if (m_Frame is not null) m_Frame.SpriteName = CardArt.Frame(item.m_Rank);
+        if (Portrait is not null) Portrait.SpriteName = CardArt.Portrait(item.m_ID);
+        if (Frame is not null) Frame.SpriteName = CardArt.Frame(item.m_Rank);
         m_ScrollViewInfo?.ResetPosition();
         GooglePlayGameKriv._instance?.CallAddGoogleSomethingTimes(OpenedEvent, 1);
     }
@@ -99,7 +99,7 @@ public class StateManager : Behaviour
     {
         if (m_MaskCollider is not null) m_MaskCollider.Enabled = on;
         if (m_CharPicCollider is not null) m_CharPicCollider.Enabled = on;
-        foreach (var c in m_OtherColliders)
+        foreach (var c in OtherColliders)
             if (c is not null)
             {
                 c.Enabled = on;
@@ -125,7 +125,7 @@ public class StateManager : Behaviour
         if (m_MaskCollider is not null) m_MaskCollider.Enabled = false;
         if (m_ParentPanel is not null) m_ParentPanel.Alpha = 0.01f;
         if (m_CharPicCollider is not null) m_CharPicCollider.Enabled = false;
-        foreach (var c in m_OtherColliders)
+        foreach (var c in OtherColliders)
             if (c is not null)
             {
                 c.Enabled = false;

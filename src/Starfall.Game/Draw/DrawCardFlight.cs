@@ -17,22 +17,22 @@ public sealed class DrawCardFlight : Tweener
     public const int RareRank = 6, LegendRank = 10;
     public const float StartY = 900, RestY = 40, StarStep = 48;
 
-    public Transform? m_Card;
-    public Panel? m_CardPanel;
-    public GameObject? m_Back;
-    public GameObject? m_Face;
-    public Sprite? m_Portrait;
-    public Sprite? m_Frame;
-    public Label? m_Name;
+    public Transform? Card;
+    public Panel? CardPanel;
+    public GameObject? Back;
+    public GameObject? Face;
+    public Sprite? Portrait;
+    public Sprite? Frame;
+    public Label? NameLabel;
     /// <summary>Star icons for ranks 1 to 5; from rank 6 one star with the rank beside it.</summary>
-    public Sprite?[] m_StarIcons = [];
-    public GameObject? m_StarLow;
-    public GameObject? m_StarHigh;
-    public Label? m_RankLabel;
-    public Sprite? m_Glow;
-    public Sprite? m_Flash;
-    public ParticleEmitter? m_Sparkles;
-    public Label? m_Counter;
+    public Sprite?[] StarIcons = [];
+    public GameObject? StarLow;
+    public GameObject? StarHigh;
+    public Label? RankLabel;
+    public Sprite? Glow;
+    public Sprite? Flash;
+    public ParticleEmitter? Sparkles;
+    public Label? Counter;
 
     [NotCopied] DrawEffect? _effect;
     [NotCopied] ItemData? _shown;
@@ -104,36 +104,36 @@ public sealed class DrawCardFlight : Tweener
         else if (!faceUp && _turned) _turned = false;
 
         bool showFace = faceUp && card is not null;
-        m_Face?.SetActive(showFace);
-        m_Back?.SetActive(!showFace);
+        Face?.SetActive(showFace);
+        Back?.SetActive(!showFace);
 
-        if (m_Card is not null)
+        if (Card is not null)
         {
-            m_Card.LocalPosition = new Vector3(0, y, 0);
-            m_Card.LocalScale = new Vector3(scale * sx, scale, 1f);
-            m_Card.LocalEulerAngles = new Vector3(0, 0, spin);
+            Card.LocalPosition = new Vector3(0, y, 0);
+            Card.LocalScale = new Vector3(scale * sx, scale, 1f);
+            Card.LocalEulerAngles = new Vector3(0, 0, spin);
         }
-        if (m_CardPanel is not null) m_CardPanel.Alpha = alpha;
+        if (CardPanel is not null) CardPanel.Alpha = alpha;
 
-        if (m_Glow is not null)
+        if (Glow is not null)
         {
             float glow = showFace ? GlowAlpha(rank, t) : 0f;
-            m_Glow.Alpha = glow;
+            Glow.Alpha = glow;
             float grow = legend ? 1.45f : rare ? 1.25f : 1f;
-            m_Glow.Transform.LocalScale = new Vector3(grow, grow, 1f);
-            m_Glow.Transform.LocalEulerAngles = new Vector3(0, 0, legend ? t * 90f : 0f);
+            Glow.Transform.LocalScale = new Vector3(grow, grow, 1f);
+            Glow.Transform.LocalEulerAngles = new Vector3(0, 0, legend ? t * 90f : 0f);
         }
-        if (m_Flash is not null)
+        if (Flash is not null)
         {
             float since = t - TurnMiddle;
-            m_Flash.Alpha = legend && since >= 0 && since < 0.16f ? 0.75f * (1f - since / 0.16f) : 0f;
+            Flash.Alpha = legend && since >= 0 && since < 0.16f ? 0.75f * (1f - since / 0.16f) : 0f;
         }
-        if (m_Sparkles is not null)
+        if (Sparkles is not null)
         {
             // The highest ranks keep sparkling while the card holds.
             bool shower = legend && showFace && t < HoldEnd;
-            if (shower && !m_Sparkles.IsPlaying) m_Sparkles.Play();
-            else if (!shower && m_Sparkles.IsPlaying) m_Sparkles.Stop();
+            if (shower && !Sparkles.IsPlaying) Sparkles.Play();
+            else if (!shower && Sparkles.IsPlaying) Sparkles.Stop();
         }
     }
 
@@ -142,30 +142,30 @@ public sealed class DrawCardFlight : Tweener
         _applied = true;
         _shown = card;
         if (card is null) return;
-        if (m_Portrait is not null) m_Portrait.SpriteName = Cached(s_portraits, card.m_ID, CardArt.Portrait);
-        if (m_Frame is not null) m_Frame.SpriteName = Cached(s_frames, card.m_Rank, CardArt.Frame);
-        if (m_Name is not null) m_Name.Text = card.m_Name;
+        if (Portrait is not null) Portrait.SpriteName = Cached(s_portraits, card.m_ID, CardArt.Portrait);
+        if (Frame is not null) Frame.SpriteName = Cached(s_frames, card.m_Rank, CardArt.Frame);
+        if (NameLabel is not null) NameLabel.Text = card.m_Name;
         bool high = card.m_Rank >= RareRank;
-        m_StarHigh?.SetActive(high);
-        m_StarLow?.SetActive(!high);
-        if (high && m_RankLabel is not null) m_RankLabel.Text = Numbers.Text(card.m_Rank);
+        StarHigh?.SetActive(high);
+        StarLow?.SetActive(!high);
+        if (high && RankLabel is not null) RankLabel.Text = Numbers.Text(card.m_Rank);
         // The shown stars sit centred under the card.
-        int shown = Math.Min(card.m_Rank, m_StarIcons.Length);
-        for (int i = 0; i < m_StarIcons.Length; i++)
+        int shown = Math.Min(card.m_Rank, StarIcons.Length);
+        for (int i = 0; i < StarIcons.Length; i++)
         {
-            if (m_StarIcons[i] is not { } star) continue;
+            if (StarIcons[i] is not { } star) continue;
             star.GameObject.SetActive(i < shown);
             star.Transform.LocalPosition = new Vector3((i - (shown - 1) / 2f) * StarStep, 0, 0);
         }
-        if (m_Glow is not null) m_Glow.Color = GlowColor(card.m_Rank) with { A = m_Glow.Alpha };
+        if (Glow is not null) Glow.Color = GlowColor(card.m_Rank) with { A = Glow.Alpha };
     }
 
     void ShowCounter(int play)
     {
         _shownPlay = play;
-        if (m_Counter is null || _effect is null) return;
-        int plays = _effect.m_Plays;
-        m_Counter.Text = plays > 1 ? Cached(s_counters, (long)plays << 32 | (uint)play, k => Numbers.Text((int)(k & 0xffffffff) + 1) + " / " + Numbers.Text((int)(k >> 32))) : "";
+        if (Counter is null || _effect is null) return;
+        int plays = _effect.Plays;
+        Counter.Text = plays > 1 ? Cached(s_counters, (long)plays << 32 | (uint)play, k => Numbers.Text((int)(k & 0xffffffff) + 1) + " / " + Numbers.Text((int)(k >> 32))) : "";
     }
 
     // Sprite names and counter texts are made once each, so a play allocates nothing.
@@ -180,13 +180,13 @@ public sealed class DrawCardFlight : Tweener
 
     void Burst(int rank)
     {
-        if (m_Sparkles is null || rank < RareRank) return;
+        if (Sparkles is null || rank < RareRank) return;
         bool legend = rank >= LegendRank;
-        m_Sparkles.StartColor = legend ? UiTheme.Gold : UiTheme.Rare;
-        m_Sparkles.SpeedMin = legend ? 260f : 160f;
-        m_Sparkles.SpeedMax = legend ? 620f : 380f;
-        m_Sparkles.StartSize = legend ? 46f : 34f;
-        m_Sparkles.Emit(legend ? 90 : 40);
+        Sparkles.StartColor = legend ? UiTheme.Gold : UiTheme.Rare;
+        Sparkles.SpeedMin = legend ? 260f : 160f;
+        Sparkles.SpeedMax = legend ? 620f : 380f;
+        Sparkles.StartSize = legend ? 46f : 34f;
+        Sparkles.Emit(legend ? 90 : 40);
     }
 
     static Color GlowColor(int rank) => rank >= LegendRank ? UiTheme.Gold : rank >= RareRank ? UiTheme.Rare : UiTheme.StarWhite;

@@ -162,14 +162,14 @@ public partial class DrawCardManager
 
     /// <summary>The lobby pool list's grid and its cell setter, set by the draw screen.</summary>
     public NewGridScrollView? m_DrawGrid;
-    public NewGridScrollView.OnItemUpdate? m_DrawGridSetter;
+    public NewGridScrollView.OnItemUpdate? DrawGridSetter;
     /// <summary>The full pool list's grid and its cell setter, set by the draw screen.</summary>
     public NewGridScrollView? m_DrawListGrid;
-    public NewGridScrollView.OnItemUpdate? m_DrawListGridSetter;
+    public NewGridScrollView.OnItemUpdate? DrawListGridSetter;
 
-    void RefreshDrawGrid() => Refill(m_DrawGrid, GameStaticValue.m_PlayerDrawData.Count, m_DrawGridSetter, "lobby pool list");
+    void RefreshDrawGrid() => Refill(m_DrawGrid, GameStaticValue.m_PlayerDrawData.Count, DrawGridSetter, "lobby pool list");
 
-    void RefreshDrawListGrid() => Refill(m_DrawListGrid, GameStaticValue.m_DrawListData.Count, m_DrawListGridSetter, "full pool list");
+    void RefreshDrawListGrid() => Refill(m_DrawListGrid, GameStaticValue.m_DrawListData.Count, DrawListGridSetter, "full pool list");
 
     static void Refill(NewGridScrollView? grid, int count, NewGridScrollView.OnItemUpdate? setter, string what)
     {

@@ -19,7 +19,7 @@ public class DrawEffect : Behaviour
     public bool m_isSkip;
 
     /// <summary>How many plays the current draw has (the pool's card count).</summary>
-    public int m_Plays;
+    public int Plays;
 
     public Tweener[] Tweens => all_Tween ??= Tweener.AllOn(GameObject);
 
@@ -27,7 +27,7 @@ public class DrawEffect : Behaviour
     public bool IsPlaying => m_ObjMask is { ActiveSelf: true };
 
     /// <summary>Which play is on screen, 0 for the first; the extra play after a skip is the last one.</summary>
-    public int PlayIndex => Math.Clamp(m_Plays - 1 - effectTimes, 0, Math.Max(0, m_Plays - 1));
+    public int PlayIndex => Math.Clamp(Plays - 1 - effectTimes, 0, Math.Max(0, Plays - 1));
 
     /// <summary>The card the current play turns over; none (a card back) when the draw granted fewer cards than it plays.</summary>
     public ItemData? PlayCard
@@ -44,8 +44,8 @@ public class DrawEffect : Behaviour
     public void Begin(int plays)
     {
         m_isSkip = false;
-        m_Plays = Math.Max(1, plays);
-        effectTimes = m_Plays - 1;
+        Plays = Math.Max(1, plays);
+        effectTimes = Plays - 1;
         Replay();
         m_ObjMask?.SetActive(true);
     }

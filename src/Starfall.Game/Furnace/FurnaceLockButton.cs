@@ -9,8 +9,8 @@ namespace Starfall.Game;
 /// </summary>
 public class FurnaceLockButton : Behaviour
 {
-    public GameObject? _button;
-    public Label? _caption;
+    public GameObject? Button;
+    public Label? Caption;
 
     int _shownId = -1;
     bool _shownLocked;
@@ -18,13 +18,13 @@ public class FurnaceLockButton : Behaviour
     protected override void Update()
     {
         bool open = StateManager._instance is { IsOpen: true };
-        if (_button is not null && _button.ActiveSelf != open) _button.SetActive(open);
+        if (Button is not null && Button.ActiveSelf != open) Button.SetActive(open);
         var card = StateManager.m_item;
         int id = card?.m_ID ?? 0;
         bool locked = id != 0 && FurnaceLocks.IsLocked(id);
         if (id == _shownId && locked == _shownLocked) return;
         (_shownId, _shownLocked) = (id, locked);
-        if (_caption is not null) _caption.Text = StringManager.GetS(locked ? "furnace_unlock" : "furnace_lock");
+        if (Caption is not null) Caption.Text = StringManager.GetS(locked ? "furnace_unlock" : "furnace_lock");
     }
 
     public void OnClickLock()

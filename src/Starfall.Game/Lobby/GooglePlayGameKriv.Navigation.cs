@@ -52,6 +52,8 @@ public partial class GooglePlayGameKriv
     {
         DrawCardManager._instance?.SetDrawListData();
         Show(m_DrawList, true);
+        // The list's own close button is its way back; back from over it would leave the list over the lobby.
+        Show(m_BackBtn, false);
     }
 
     public void OnClickHideDrawList()

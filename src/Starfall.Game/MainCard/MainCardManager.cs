@@ -27,7 +27,7 @@ public class MainCardManager : Behaviour
     public TYPE_ADD m_Type_Add = TYPE_ADD.TYPE_HP;
 
     /// <summary>Called after the choice changes, so the screen can show which upgrade is chosen.</summary>
-    public Action<TYPE_ADD>? _onTypeChanged;
+    public Action<TYPE_ADD>? OnTypeChanged;
 
     static MainCardManager() => ResetStatics();
 
@@ -55,7 +55,7 @@ public class MainCardManager : Behaviour
     void SetType(TYPE_ADD type)
     {
         m_Type_Add = type;
-        _onTypeChanged?.Invoke(type);
+        OnTypeChanged?.Invoke(type);
     }
 
     // The upgrade has no rules in this version.

@@ -10,7 +10,7 @@ namespace Starfall.Game;
 /// </summary>
 public static class NetDiagnostics
 {
-    public const int Depth = 12;
+    public const int Depth = UiDepth.NetIcon;
 
     /// <summary>Whether the main scene gets the components that send requests at once.</summary>
     public static bool Enabled;

@@ -79,9 +79,13 @@ public class RewardEasy : Behaviour
 public class KrivTest : Behaviour
 {
     /// <summary>The client to test; the game's own when not set.</summary>
-    public IGameServiceClient? m_Client;
+    public IGameServiceClient Client
+    {
+        get => _client ??= StarfallGame.GameServiceClient ?? GooglePlayGameKriv._instance?.Client ?? new OfflineGameServiceClient();
+        set => _client = value;
+    }
 
-    IGameServiceClient Client => m_Client ??= StarfallGame.GameServiceClient ?? GooglePlayGameKriv._instance?.Client ?? new OfflineGameServiceClient();
+    IGameServiceClient? _client;
 
     protected override void Awake() => GoogleGO();
 

@@ -23,7 +23,7 @@ public static class LoadingScene
         // The loader first, so the bar shows the table read in the same frame.
         var loader = new GameObject("Loading");
         loader.AddComponent<DataManager>();
-        loader.AddComponent<LoadingProgress>()._bar = bar;
+        loader.AddComponent<LoadingProgress>().Bar = bar;
         // After the loader, so it sees the card table in the frame that reads it.
         loader.AddComponent<SavedCardsPreparation>();
         // The save is final by now (the title's restore choice is behind us): open the game-service account on a
@@ -38,13 +38,13 @@ public class LoadingProgress : Behaviour
     public static int TableCount => DataManager.TableNames.Length;
 
     /// <summary>The filled bar, set in the scene.</summary>
-    public Sprite? _bar;
+    public Sprite? Bar;
 
     /// <summary>Share of the tables read so far, 0 to 1.</summary>
     public static float Progress => Math.Clamp(DataManager.m_DataUpdateCount / (float)TableCount, 0f, 1f);
 
     protected override void Update()
     {
-        if (_bar is { IsDestroyed: false } bar) bar.FillAmount = Progress;
+        if (Bar is { IsDestroyed: false } bar) bar.FillAmount = Progress;
     }
 }

@@ -17,7 +17,7 @@ public static class MainScene
         // Registered before the first frame, which the state holder's first-frame step needs.
         new GameObject("PlayerSaveDataManager").AddComponent<PlayerSaveDataManager>();
         var service = new GameObject("GooglePlayGameKriv").AddComponent<GooglePlayGameKriv>();
-        service._client = StarfallGame.GameServiceClient;
+        service.Client = StarfallGame.GameServiceClient;
         // Configures the client and makes the first sign-in attempt, whose completion starts the income.
         new GameObject("TestScript").AddComponent<TestScript>().GP_manager = service;
         // The pool lists read the level, the save store and the achievement flags registered above.

@@ -3,85 +3,169 @@ using Starfall.Engine.Ui;
 
 namespace Starfall.Game;
 
-/// <summary>Where a lobby button sits: the large draw button, the menu tiles, the video row, the currency tip.</summary>
-public enum LobbyRow { Hero, Tiles, Videos, Corner }
-
 /// <summary>
-/// One lobby button: its object name, caption key in the string table, icon sprite and the navigation handler
-/// that opens its screen. A button without a handler (its screen is not built yet) is hidden.
+/// Where a lobby button sits: the large draw button, the menu tiles, the video row, the currency tip, and the places
+/// kept for the next screens: settings at the left of the header row, two side buttons beside the card-score button,
+/// and the small version label under the currency tip.
 /// </summary>
-public sealed record LobbyButton(LobbyRow Row, string Name, string TextKey, string Icon, Func<GooglePlayGameKriv, Action>? Open);
+public enum LobbyRow { Hero, Tiles, Videos, Corner, Header, Side, Version }
 
 /// <summary>
-/// The main scene's screens, in the one place that lists them. <see cref="Build"/> creates them bottom to top;
-/// <see cref="LobbyButtons"/> is the lobby's menu in layout order.
+/// One lobby button: its object name, caption key in the string table (or a caption of its own), icon sprite and the
+/// navigation handler that opens its screen. A button without a handler (its screen is not built yet) is hidden.
+/// </summary>
+public sealed record LobbyButton(LobbyRow Row, string Name, string TextKey, string Icon, Func<GooglePlayGameKriv, Action>? Open,
+    string? Caption = null)
+{
+    public string Text => Caption ?? StringManager.GetS(TextKey);
+}
+
+/// <summary>What a screen's builder works with: the scene's UI root, the navigation object, and the lobby's panel.</summary>
+public sealed class ScreenContext(UiRoot root, GooglePlayGameKriv nav)
+{
+    public UiRoot Root { get; } = root;
+    public GooglePlayGameKriv Nav { get; } = nav;
+    public Panel Lobby { get; internal set; } = null!;
+    /// <summary>The money displays: the lobby's, the draw screen's and the furnace's.</summary>
+    public readonly MoneyUIManager?[] Money = new MoneyUIManager?[3];
+}
+
+/// <summary>
+/// One screen of the main scene: its name, the builder that returns its panel, and its lobby button if it has one.
+/// An entry without a builder is a lobby button whose screen lives elsewhere (a tip, the game service's own screens).
+/// </summary>
+public sealed record ScreenEntry(string Name, Func<ScreenContext, Panel>? Build, LobbyButton? Button = null);
+
+/// <summary>
+/// The main scene's screens, in the one place that lists them. <see cref="Build"/> builds them bottom to top in list
+/// order, shows the lobby and hides every other; <see cref="LobbyButtons"/> is the lobby's menu in the same order.
 /// </summary>
 public static class MainScreens
 {
     // The card whose portrait stands for the main card on its lobby tile.
     const int MainCardIconCard = 281;
 
-    // To show a button once its screen exists, give it its handler here, e.g. k => k.OnClickFurnace.
-    public static readonly LobbyButton[] LobbyButtons =
+    // To show a place's button once its screen exists, give it its builder and its handler here, e.g.
+    // new("Settings", SettingsScreen.Build, new(LobbyRow.Header, "Btn_Settings", "", "", k => k.OnClickSettings, Caption: "設定")).
+    public static readonly ScreenEntry[] Screens =
     [
-        new(LobbyRow.Hero, "Btn_DrawCard", "draw_card", "sparkle", k => k.OnClickDrawCard),
-        new(LobbyRow.Tiles, "Btn_Bag", "bag", "card_back", k => k.OnClickBag),
-        new(LobbyRow.Tiles, "Btn_Illustrations", "illustrations", "star_on", k => k.OnClickIllustrations),
-        new(LobbyRow.Tiles, "Btn_Furnace", "furnace", "icon_life", k => k.OnClickFurnace),
-        new(LobbyRow.Tiles, "Btn_SmallGame", "small_game", "sparkle", k => k.OnClickSmallGame),
-        new(LobbyRow.Tiles, "Btn_MainCard", "main_card", CardArt.Portrait(MainCardIconCard), k => k.OnClickMainCard),
-        new(LobbyRow.Tiles, "Btn_DailyReward", "daily_reward", "icon_jewel", k => k.OnClickShowGetDiamondManu),
-        new(LobbyRow.Tiles, "Btn_Achievement", "achievement", "star_small", k => k.OnClickShowTotalAchievement),
-        new(LobbyRow.Tiles, "Btn_Leaderboard", "leaderboard", "status_coin", k => k.OnClickShowLeaderBtn),
+        new("Lobby", BuildLobby),
+        new("DrawCard", BuildDraw, new(LobbyRow.Hero, "Btn_DrawCard", "draw_card", "sparkle", k => k.OnClickDrawCard)),
+        new("DrawList", c => Keep(DrawScreen.BuildList(c.Root, c.Nav), out c.Nav.m_DrawList)),
+        new("Bag", c => Keep(BagScreen.Build(c.Root, c.Nav), out c.Nav.m_Bag),
+            new(LobbyRow.Tiles, "Btn_Bag", "bag", "card_back", k => k.OnClickBag)),
+        new("Illustrations", c => Keep(IllustrationsScreen.Build(c.Root, c.Nav), out c.Nav.m_Illustrations),
+            new(LobbyRow.Tiles, "Btn_Illustrations", "illustrations", "star_on", k => k.OnClickIllustrations)),
+        new("Furnace", BuildFurnace, new(LobbyRow.Tiles, "Btn_Furnace", "furnace", "icon_life", k => k.OnClickFurnace)),
+        new("SmallGame", BuildSmallGame, new(LobbyRow.Tiles, "Btn_SmallGame", "small_game", "sparkle", k => k.OnClickSmallGame)),
+        new("MainCard", BuildMainCard,
+            new(LobbyRow.Tiles, "Btn_MainCard", "main_card", CardArt.Portrait(MainCardIconCard), k => k.OnClickMainCard)),
+        new("DailyReward", null, new(LobbyRow.Tiles, "Btn_DailyReward", "daily_reward", "icon_jewel", k => k.OnClickShowGetDiamondManu)),
+        new("Achievements", null, new(LobbyRow.Tiles, "Btn_Achievement", "achievement", "star_small", k => k.OnClickShowTotalAchievement)),
+        new("Leaderboards", null, new(LobbyRow.Tiles, "Btn_Leaderboard", "leaderboard", "status_coin", k => k.OnClickShowLeaderBtn)),
         // The ad controllers put on these buttons bind them (AdsLayer.AttachVideoButtons); the first shows a coin when ready.
-        new(LobbyRow.Videos, "Btn_Video1", "ad_video", "status_coin", AdsLayer.BoundByController),
-        new(LobbyRow.Videos, "Btn_Video2", "ad_video", "icon_jewel", AdsLayer.BoundByController),
-        new(LobbyRow.Corner, "Btn_MoneyTip", "", "", k => k.OnClickShowTip),
+        new("Video1", null, new(LobbyRow.Videos, "Btn_Video1", "ad_video", "status_coin", AdsLayer.BoundByController)),
+        new("Video2", null, new(LobbyRow.Videos, "Btn_Video2", "ad_video", "icon_jewel", AdsLayer.BoundByController)),
+        new("MoneyTip", null, new(LobbyRow.Corner, "Btn_MoneyTip", "", "", k => k.OnClickShowTip)),
+        new("Version", null, new(LobbyRow.Version, "Btn_Version", "", "", k => k.OnClickShowNews)),
+        // Places kept for the next screens: empty until an entry gets its builder and handler.
+        new("Settings", null, new(LobbyRow.Header, "Btn_Settings", "", "", null, Caption: "設定")),
+        new("History", null, new(LobbyRow.Side, "Btn_History", "", "", null, Caption: "歷史")),
+        new("Statistics", null, new(LobbyRow.Side, "Btn_Statistics", "", "", null, Caption: "統計")),
     ];
+
+    /// <summary>The lobby's buttons in layout order.</summary>
+    public static readonly LobbyButton[] LobbyButtons = [.. Screens.Select(s => s.Button).OfType<LobbyButton>()];
 
     /// <summary>Shows every lobby button, built or not: for checking the full layout.</summary>
     public static bool ShowAllLobbyButtons;
 
     [StaticReset]
-    internal static void ResetStatics() => ShowAllLobbyButtons = false;
+    internal static void ResetStatics()
+    {
+        ShowAllLobbyButtons = false;
+        Panels.Clear();
+    }
 
     // Panel depths, bottom to top.
-    public const int LobbyDepth = 2;
-    public const int ScreenDepth = 3;
-    public const int DrawListDepth = 4;
+    public const int LobbyDepth = UiDepth.Lobby;
+    public const int ScreenDepth = UiDepth.Screen;
+    public const int DrawListDepth = UiDepth.DrawList;
+
+    /// <summary>The built screens' panels by entry name, for the current scene.</summary>
+    public static readonly Dictionary<string, Panel> Panels = [];
 
     /// <summary>
-    /// Builds every screen of the main scene under one backdrop and hands the panels to the navigation object;
-    /// the lobby shows, every other screen starts hidden. Returns the money displays: the lobby's, the draw screen's and the furnace's.
+    /// Builds every screen of the main scene under one backdrop and hands the panels to the navigation object; the
+    /// lobby shows, every other screen and the shared back button start hidden. Returns the money displays: the
+    /// lobby's, the draw screen's and the furnace's.
     /// </summary>
     public static MoneyUIManager?[] Build(GooglePlayGameKriv nav)
     {
         var root = UiBuild.Root("Main UI Root");
         UiBuild.Sprite(root, "Background", sprite: "bg_sky", w: UiRoot.CanvasWidth, h: UiRoot.CanvasHeight);
+        var context = new ScreenContext(root, nav);
+        Panels.Clear();
+        foreach (var screen in Screens)
+            if (screen.Build is { } build) Panels[screen.Name] = build(context);
 
-        var lobby = LobbyScreen.Build(root, nav);
-        ServicesLobby.Build(lobby.Panel, root, nav);
-        AdsLayer.AttachVideoButtons(lobby.Panel);
-        var draw = DrawScreen.Build(root, nav);
-        nav.m_DrawList = DrawScreen.BuildList(root, nav).GameObject;
-        nav.m_Bag = BagScreen.Build(root, nav).GameObject;
-        nav.m_Illustrations = IllustrationsScreen.Build(root, nav).GameObject;
-        var (furnace, furnaceMoney) = FurnaceScreen.Build(root, lobby.Panel.GameObject);
-        nav.m_Furnace = furnace;
-        nav.m_SmallGame = SmallGameScreen.Build(root);
-        nav.m_MainCard = MainCardScreen.Build(root);
-        var back = UiBuild.Panel(root, "BackButton", UiTheme.BackButtonDepth);
-        UiBuild.Button(back, "Btn_Back", StringManager.GetS("back"), nav.OnClickBackLobby, x: -262, y: ScreenLayout.HeaderY, w: 160, h: 72,
-            style: UiTheme.Secondary with { FontSize = UiTheme.FontButton });
+        var back = UiBuild.Panel(root, "BackButton", UiDepth.BackButton);
+        ScreenLayout.BackButton(back, "Btn_Back", nav.OnClickBackLobby, depth: 0);
         nav.m_BackBtn = back.GameObject;
         DrawScreen.BuildEffect(root);
         FurnaceScreen.AddLockButton(DetailWindow.Build(root));
         nav.m_MoneyTip = MoneyTipScreen.Build(root, nav).GameObject;
 
-        nav.m_Lobby = lobby.Panel.GameObject;
-        nav.m_DrawCard = draw.Panel.GameObject;
-        foreach (var hidden in new[] { nav.m_DrawCard, nav.m_DrawList, nav.m_Bag, nav.m_Illustrations, nav.m_BackBtn, nav.m_MoneyTip })
-            hidden?.SetActive(false);
-        return [lobby.Money, draw.Money, furnaceMoney];
+        foreach (var (name, panel) in Panels)
+            panel.GameObject.SetActive(name == "Lobby");
+        nav.m_BackBtn.SetActive(false);
+        nav.m_MoneyTip.SetActive(false);
+        return context.Money;
+    }
+
+    /// <summary>Hands a built panel's object to the navigation field that shows and hides it.</summary>
+    static Panel Keep(Panel panel, out GameObject? field)
+    {
+        field = panel.GameObject;
+        return panel;
+    }
+
+    static Panel BuildLobby(ScreenContext c)
+    {
+        var lobby = LobbyScreen.Build(c.Root, c.Nav);
+        ServicesLobby.Build(lobby.Panel, c.Root, c.Nav);
+        AdsLayer.AttachVideoButtons(lobby.Panel);
+        c.Money[0] = lobby.Money;
+        c.Lobby = lobby.Panel;
+        return Keep(lobby.Panel, out c.Nav.m_Lobby);
+    }
+
+    static Panel BuildDraw(ScreenContext c)
+    {
+        var draw = DrawScreen.Build(c.Root, c.Nav);
+        c.Money[1] = draw.Money;
+        return Keep(draw.Panel, out c.Nav.m_DrawCard);
+    }
+
+    static Panel BuildFurnace(ScreenContext c)
+    {
+        var (furnace, money) = FurnaceScreen.Build(c.Root, c.Lobby.GameObject);
+        c.Nav.Furnace = furnace;
+        c.Money[2] = money;
+        return furnace.m_ObjFurnace!.GetComponent<Panel>()!;
+    }
+
+    static Panel BuildSmallGame(ScreenContext c)
+    {
+        var game = SmallGameScreen.Build(c.Root);
+        c.Nav.SmallGame = game;
+        return game.m_ObjSmallGameUI!.GetComponent<Panel>()!;
+    }
+
+    static Panel BuildMainCard(ScreenContext c)
+    {
+        var card = MainCardScreen.Build(c.Root);
+        c.Nav.MainCard = card;
+        return card.GetComponent<Panel>()!;
     }
 }

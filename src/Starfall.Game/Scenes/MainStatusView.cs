@@ -7,17 +7,17 @@ namespace Starfall.Game;
 /// <summary>The lobby's card count, redrawn only when it changes.</summary>
 public sealed class MainStatusView : Behaviour
 {
-    public Label? m_lbInfo;
+    public Label? InfoLabel;
 
     int _cards = -1;
 
     protected override void Update()
     {
         int cards = GameStaticValue.m_Warehouse.Count;
-        if (cards != _cards && m_lbInfo is not null)
+        if (cards != _cards && InfoLabel is not null)
         {
             _cards = cards;
-            m_lbInfo.Text = $"背包 [f2c14e]{cards}[-] 張卡片";
+            InfoLabel.Text = $"背包 [f2c14e]{cards}[-] 張卡片";
         }
     }
 }

@@ -22,6 +22,7 @@ public static class StarfallGame
     public static void Register(GameHost host, IGameServiceClient? gameService = null)
     {
         RegisterStatics();
+        UiTheme.Apply();
         GameServiceClient = gameService;
         host.RegisterScene(SceneIndex.Title, "Title", TitleScene.Build);
         host.RegisterScene(SceneIndex.Loading, "Loading", LoadingScene.Build);

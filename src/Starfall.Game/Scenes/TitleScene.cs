@@ -1,4 +1,5 @@
 using Starfall.Engine;
+using Starfall.Engine.Ui;
 
 namespace Starfall.Game;
 

@@ -1,11 +1,12 @@
 using Starfall.Engine;
+using Starfall.Engine.Ui;
 
 namespace Starfall.Game;
 
-/// <summary>How a button looks: its face sprite and the caption's colour and size.</summary>
-public sealed record ButtonStyle(string Sprite, Color Caption, float FontSize);
-
-/// <summary>The game's look in one place: palette, panel depths, font sizes and button styles.</summary>
+/// <summary>
+/// The game's look in one place: palette, font sizes and button styles. <see cref="Apply"/> hands it to the engine's
+/// <see cref="UiPalette"/> at start, so the kit and the platform's screens draw in it too. Depths live in <see cref="UiDepth"/>.
+/// </summary>
 public static class UiTheme
 {
     // Palette of the night-sky theme.
@@ -37,26 +38,23 @@ public static class UiTheme
     public static readonly Color FighterLeft = Color.FromHex("9fb4ff");
     public static readonly Color FighterRight = Color.FromHex("ffb49f");
 
-    // Panel depths, bottom to top: the backdrop, the level bar, the back button, the draw layers, the marquee, the card
-    // detail window, overlays.
-    public const int BackdropDepth = 0;
-    public const int LevelBarDepth = 1;
-    public const int BackButtonDepth = 5;
-    /// <summary>The draw animation and, above it, its result window: over the draw screens, under the card detail window.</summary>
-    public const int DrawEffectDepth = 6;
-    public const int DrawResultsDepth = 7;
-    public const int MarqueeDepth = 10;
-    /// <summary>The card detail window is modal: above the marquee and the radio icon, so its cover dims them too.</summary>
-    public const int DetailDepth = 14;
-    public const int LoadingDepth = 40;
-    public const int TipDepth = 50;
+    // Panel depths, from the one table.
+    public const int BackdropDepth = UiDepth.Backdrop;
+    public const int LevelBarDepth = UiDepth.LevelBar;
+    public const int BackButtonDepth = UiDepth.BackButton;
+    public const int DrawEffectDepth = UiDepth.DrawEffect;
+    public const int DrawResultsDepth = UiDepth.DrawResults;
+    public const int MarqueeDepth = UiDepth.Marquee;
+    public const int DetailDepth = UiDepth.Detail;
+    public const int LoadingDepth = UiDepth.Loading;
+    public const int TipDepth = UiDepth.Tip;
 
     // Font sizes in canvas units.
-    public const float FontTitle = 72;
-    public const float FontHeading = 40;
-    public const float FontButton = 36;
-    public const float FontBody = 32;
-    public const float FontSmall = 24;
+    public const float FontTitle = UiPalette.FontTitle;
+    public const float FontHeading = UiPalette.FontHeading;
+    public const float FontButton = UiPalette.FontButton;
+    public const float FontBody = UiPalette.FontBody;
+    public const float FontSmall = UiPalette.FontSmall;
 
     public static readonly ButtonStyle Primary = new("button_gold", Navy, 40);
     public static readonly ButtonStyle Secondary = new("button", White, 40);
@@ -65,4 +63,22 @@ public static class UiTheme
 
     /// <summary>The canvas band kept free at the bottom of every main-scene screen for the banner ad.</summary>
     public const float BannerBand = 110;
+
+    /// <summary>Gives the engine's kit the game's look; runs before any screen is built.</summary>
+    public static void Apply()
+    {
+        UiPalette.Accent = Gold;
+        UiPalette.OnAccent = Navy;
+        UiPalette.Text = White;
+        UiPalette.TextBright = StarWhite;
+        UiPalette.TextSoft = LogText;
+        UiPalette.Muted = Muted;
+        UiPalette.Fill = FrameFill;
+        UiPalette.Shade = Shade;
+        UiPalette.Warn = Warn;
+        UiPalette.FrameSprite = "panel_frame";
+        UiPalette.FillSprite = "mask";
+        UiPalette.Primary = Primary;
+        UiPalette.Secondary = Secondary;
+    }
 }

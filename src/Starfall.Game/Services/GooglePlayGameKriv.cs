@@ -5,7 +5,7 @@ namespace Starfall.Game;
 
 /// <summary>
 /// The game-service object of the main screen: the signed-in flag, the cached achievement list and every
-/// report to the game service. Reports go through <see cref="_client"/>, whose completions arrive on the
+/// report to the game service. Reports go through <see cref="Client"/>, whose completions arrive on the
 /// main thread.
 /// </summary>
 public partial class GooglePlayGameKriv : Behaviour
@@ -42,9 +42,10 @@ public partial class GooglePlayGameKriv : Behaviour
     public string m_TempKey = "";
 
     /// <summary>The game-service client, set in the scene; without one the game runs signed out.</summary>
-    public IGameServiceClient? _client;
+    [System.Diagnostics.CodeAnalysis.AllowNull]
+    public IGameServiceClient Client { get => _client ??= new OfflineGameServiceClient(); set => _client = value; }
 
-    internal IGameServiceClient Client => _client ??= new OfflineGameServiceClient();
+    IGameServiceClient? _client;
 
     static GooglePlayGameKriv() => ResetStatics();
 

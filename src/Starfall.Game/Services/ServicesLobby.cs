@@ -12,7 +12,7 @@ namespace Starfall.Game;
 public static class ServicesLobby
 {
     /// <summary>Above the screens, below the tips: a tip still shows over the name entry.</summary>
-    public const int NamePanelDepth = 30;
+    public const int NamePanelDepth = UiDepth.NamePanel;
     public const float NameY = 388, ScoreY = -488;
 
     public static void Build(Panel lobby, Component root, GooglePlayGameKriv service)

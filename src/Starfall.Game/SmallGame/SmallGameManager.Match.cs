@@ -42,7 +42,10 @@ public partial class SmallGameManager
     public Label? m_lbStory;
 
     /// <summary>Optional live countdown to the next bet, beside the status line.</summary>
-    public Label? _lbCountdown;
+    public Label? CountdownLabel;
+
+    /// <summary>The bet buttons with their captions: dimmed, with the time left on them, while the wait lasts.</summary>
+    internal (Button Button, Label Caption, string Text)[] _betButtons = [];
 
     Coroutine? _storyRoutine;
     int _countdownShown = int.MinValue;
@@ -71,19 +74,36 @@ public partial class SmallGameManager
 
     protected override void Update()
     {
-        if (_lbCountdown is null || m_ObjSmallGameUI is not { ActiveSelf: true }) return;
+        if (m_ObjSmallGameUI is not { ActiveSelf: true }) return;
         int seconds = (int)Math.Ceiling((m_NextTime - GameTime.LocalNow).TotalSeconds);
         if (seconds == _countdownShown) return;
         _countdownShown = seconds;
-        _lbCountdown.Text = seconds <= 0
+        ShowBetWait(seconds);
+        if (CountdownLabel is null) return;
+        CountdownLabel.Text = seconds <= 0
             ? StringManager.GetS("bet_ready")
             : BattleText.Format(StringManager.GetS("next_bet_in"), seconds / 60, seconds % 60);
+    }
+
+    /// <summary>While the wait lasts the bet buttons look unavailable and count down; a tap still tells the wait.</summary>
+    void ShowBetWait(int seconds)
+    {
+        bool waiting = seconds > 0;
+        foreach (var (button, caption, text) in _betButtons)
+        {
+            caption.Text = waiting ? $"{text} {seconds / 60}:{seconds % 60:00}" : text;
+            caption.Color = waiting ? UiTheme.DisabledCaption : UiTheme.Primary.Caption;
+            button.NormalColor = waiting ? UiTheme.DisabledFace : UiTheme.White;
+            if (button.GetComponent<Sprite>() is { } face) face.Color = button.NormalColor;
+        }
     }
 
     /// <summary>Opens the screen with two new fighters and the status of the three-minute wait.</summary>
     public void OnClickSmallGame()
     {
         m_ObjSmallGameUI?.SetActive(true);
+        // The banner belongs to the last bet's fighters; these are new ones.
+        m_labelWinner?.GameObject.SetActive(false);
         SetSmallGamePlayer();
         SetTeamData();
         if (PlayerSaveDataManager._instance is { } save)

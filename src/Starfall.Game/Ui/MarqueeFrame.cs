@@ -9,17 +9,17 @@ public class MarqueeFrame : Behaviour
     /// <summary>Alpha change per second.</summary>
     public const float FadeSpeed = 4f;
 
-    public GameObject? _strip;
-    public Panel? _panel;
+    public GameObject? Strip;
+    public Panel? StripPanel;
 
     protected override void Update()
     {
-        if (_panel is null) return;
-        float target = Target, a = _panel.Alpha;
+        if (StripPanel is null) return;
+        float target = Target, a = StripPanel.Alpha;
         if (a == target) return;
         float step = FadeSpeed * GameTime.DeltaTime;
-        _panel.Alpha = a < target ? MathF.Min(target, a + step) : MathF.Max(target, a - step);
+        StripPanel.Alpha = a < target ? MathF.Min(target, a + step) : MathF.Max(target, a - step);
     }
 
-    float Target => _strip is { ActiveSelf: true } ? 1f : 0f;
+    float Target => Strip is { ActiveSelf: true } ? 1f : 0f;
 }

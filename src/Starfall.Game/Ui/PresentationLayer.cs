@@ -35,7 +35,7 @@ public static class PresentationLayer
     static void BuildMarquee()
     {
         var root = UiBuild.Root("Marquee UI Root", depth: MarqueeDepth);
-        var bar = UiBuild.Node(root, "MarqueeBar", y: 505);
+        var bar = UiBuild.Node(root, "MarqueeBar", y: ScreenLayout.MarqueeY);
         var barPanel = bar.AddComponent<Panel>();
         barPanel.Depth = MarqueeDepth;
         barPanel.Alpha = 0f;
@@ -65,8 +65,8 @@ public static class PresentationLayer
         marquee.m_lbMargueeText = text;
 
         var fade = bar.AddComponent<MarqueeFrame>();
-        fade._strip = strip;
-        fade._panel = barPanel;
+        fade.Strip = strip;
+        fade.StripPanel = barPanel;
     }
 
     /// <summary>The indicator only dims: it takes no taps, so the panel that hides it can still be closed.</summary>

@@ -14,9 +14,9 @@ namespace Starfall.Game;
 public static class SaveScreens
 {
     /// <summary>Above the tip panel: these screens speak about the save every other screen relies on.</summary>
-    public const int DialogDepth = 60;
+    public const int DialogDepth = UiDepth.SaveDialog;
     /// <summary>Below the tip panel, above the screens: the failing-save strip.</summary>
-    public const int WarningDepth = 45;
+    public const int WarningDepth = UiDepth.SaveWarning;
 
     /// <summary>The folder another game holds, for the folder-in-use message.</summary>
     public static string FolderInUseFolder = "";

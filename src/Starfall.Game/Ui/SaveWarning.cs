@@ -21,10 +21,12 @@ public class SaveWarning : Behaviour
 
     internal void Build(Transform parent)
     {
-        _strip = UiBuild.Node(parent, "SaveFailingStrip", y: 420);
-        UiBuild.Sprite(_strip.Transform, "Back", sprite: "mask", w: 700, h: 96, color: UiTheme.DangerDeep);
-        UiBuild.Sprite(_strip.Transform, "Edge", sprite: "panel_frame", w: 700, h: 96, depth: 1, kind: SpriteKind.Sliced);
-        _stripText = SaveScreens.Text(_strip.Transform, "Text", w: 660, h: 84, size: UiTheme.FontSmall, depth: 2);
+        // Over the marquee, in the band between the status bar and the header row: no button lies there.
+        const float h = ScreenLayout.NoticeBandHeight;
+        _strip = UiBuild.Node(parent, "SaveFailingStrip", y: ScreenLayout.MarqueeY);
+        UiBuild.Sprite(_strip.Transform, "Back", sprite: "mask", w: 700, h: h, color: UiTheme.DangerDeep with { A = 0.96f });
+        UiBuild.Sprite(_strip.Transform, "Edge", sprite: "panel_frame", w: 700, h: h, depth: 1, kind: SpriteKind.Sliced);
+        _stripText = SaveScreens.Text(_strip.Transform, "Text", w: 660, h: h - 10, size: UiTheme.FontSmall, depth: 2);
         _strip.SetActive(false);
         _confirm = new SaveScreens.Dialog(parent, "QuitConfirm", 640, 640);
     }

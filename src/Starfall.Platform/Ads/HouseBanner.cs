@@ -21,8 +21,8 @@ public sealed class HouseBannerView : IBannerView
 {
     /// <summary>Height of the bottom band the banner takes, in canvas units; screens keep it free.</summary>
     public const float BandHeight = 110f;
-    public const int BannerDepth = 30;
-    public const int PageDepth = 70;
+    public const int BannerDepth = UiDepth.Banner;
+    public const int PageDepth = UiDepth.AdPage;
 
     public event EventHandler<EventArgs>? OnAdLoaded;
     public event EventHandler<AdFailedToLoadEventArgs>? OnAdFailedToLoad;

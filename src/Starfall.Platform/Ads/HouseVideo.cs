@@ -15,7 +15,7 @@ internal enum VideoEnd { Watched, ClosedEarly }
 /// </summary>
 internal sealed class HouseVideoPlayer : Behaviour
 {
-    public const int Depth = 80;
+    public const int Depth = UiDepth.AdVideo;
     static int s_next;
 
     public float Duration = 15f;

@@ -50,6 +50,7 @@ public enum GameServiceDataSource
     ReadNetworkOnly,
 }
 
+#pragma warning disable IDE1006 // the service's own field names, which the game's messages print
 /// <summary>One achievement of the player as the service last reported it.</summary>
 public sealed record AchievementRecord(string id, int currentSteps, bool isUnlocked);
 
@@ -58,3 +59,4 @@ public sealed record AchievementProgress(string id, double percentCompleted);
 
 /// <summary>One event counter of the player.</summary>
 public sealed record GameServiceEvent(string id, long count);
+#pragma warning restore IDE1006

@@ -41,8 +41,8 @@ public class CardCellTests : GameTest
         Assert.False(Active(cell, "Star_High"));
         Assert.Equal(icons, Enumerable.Range(1, 5).Count(i => Active(cell, "Sprite_Icon_" + i)));
         Assert.Equal("12", cell.View.m_lb_ID!.Text);
-        Assert.Equal(CardArt.Portrait(12), cell.View.m_Portrait!.SpriteName);
-        Assert.Equal(CardArt.Frame(rank), cell.View.m_Frame!.SpriteName);
+        Assert.Equal(CardArt.Portrait(12), cell.View.Portrait!.SpriteName);
+        Assert.Equal(CardArt.Frame(rank), cell.View.Frame!.SpriteName);
     }
 
     [Theory]
@@ -75,18 +75,18 @@ public class CardCellTests : GameTest
         Assert.Equal(20, GameStaticValue.m_FurnaceSelect.Count);
         Assert.Equal("", TipText);
 
-        Tap(cells[20].View.m_Portrait!);
+        Tap(cells[20].View.Portrait!);
         Assert.Equal("一次最多是只能獻上20個[ff6666]祭品[-]的!!", TipText);
         Assert.Equal(0, cells[20].m_itemData!.m_Select);
         Assert.False(Active(cells[20], "Sprite_Select"));
         Assert.DoesNotContain(cells[20].m_itemData, GameStaticValue.m_FurnaceSelect);
         TipManager._Interence!.OnClickTipMask();
 
-        Tap(cells[3].View.m_Portrait!);
+        Tap(cells[3].View.Portrait!);
         Assert.Equal(0, cells[3].m_itemData!.m_Select);
         Assert.False(Active(cells[3], "Sprite_Select"));
         Assert.Equal(19, GameStaticValue.m_FurnaceSelect.Count);
-        Tap(cells[20].View.m_Portrait!);
+        Tap(cells[20].View.Portrait!);
         Assert.True(Active(cells[20], "Sprite_Select"));
         Assert.Same(cells[20].m_itemData, GameStaticValue.m_FurnaceSelect[^1]);
     }
@@ -110,7 +110,7 @@ public class CardCellTests : GameTest
         Assert.False(window.IsOpen);
         GameStaticValue.m_BagType = 0;
         var card = Card(9, 3);
-        Tap(Cell(card).View.m_Portrait!);
+        Tap(Cell(card).View.Portrait!);
         Assert.True(window.IsOpen);
         Assert.Same(card, StateManager.m_item);
         Assert.True(window.m_MaskCollider!.Enabled && window.m_CharPicCollider!.Enabled);
@@ -155,7 +155,7 @@ public class CardCellTests : GameTest
         cell.SetItem(card, 3);
         Assert.Equal("3", cell.m_lb_Count!.Text);
         Assert.True(Active(cell, "Star_High"));
-        Tap(cell.View.m_Portrait!);
+        Tap(cell.View.Portrait!);
         Assert.Same(card, StateManager.m_item);
         Assert.True(StateManager._instance!.IsOpen);
     }

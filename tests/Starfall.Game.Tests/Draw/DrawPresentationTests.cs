@@ -122,14 +122,14 @@ public class DrawPresentationTests : DrawTest
         TapPool(Ten);
         Effect.OnClickSkipMask();
         var cells = ResultCells();
-        Tap(cells[0].View.m_Portrait!);
+        Tap(cells[0].View.Portrait!);
         var window = StateManager._instance!;
         Assert.True(window.IsOpen);
         Assert.Same(cells[0].m_itemData, StateManager.m_item);
 
         // The mask of the window covers the other result cards: a tap there (beside the window's picture, which
         // answers taps itself) closes the window and opens nothing.
-        Tap(cells[3].View.m_Portrait!);
+        Tap(cells[3].View.Portrait!);
         Assert.False(window.IsOpen);
         Assert.Same(cells[0].m_itemData, StateManager.m_item);
         Assert.True(ResultsShown);
@@ -191,8 +191,8 @@ public class DrawPresentationTests : DrawTest
         Frames(10);   // the second play has turned over
         Assert.True(Flight.Turned);
         Assert.Null(Flight.ShownCard);
-        Assert.False(Flight.m_Face!.ActiveSelf);
-        Assert.True(Flight.m_Back!.ActiveSelf);
+        Assert.False(Flight.Face!.ActiveSelf);
+        Assert.True(Flight.Back!.ActiveSelf);
         RunUntil(() => ResultsShown);
         Assert.Equal(3, _finishes);
         Assert.Single(ResultCells());
@@ -209,14 +209,14 @@ public class DrawPresentationTests : DrawTest
         Manager.ShowDrawCardEffect(new DrawData { m_ID = One, m_DrawTimes = 1 });
         RunUntil(() => Flight.Turned);
 
-        Assert.Equal(CardArt.Portrait(7), Flight.m_Portrait!.SpriteName);
-        Assert.Equal(CardArt.Frame(rank), Flight.m_Frame!.SpriteName);
-        Assert.Equal(rank >= 6, Flight.m_StarHigh!.ActiveSelf);
-        if (rank >= 6) Assert.Equal(Numbers.Text(rank), Flight.m_RankLabel!.Text);
-        else Assert.Equal(rank, Flight.m_StarIcons.Count(s => s!.GameObject.ActiveSelf));
-        Assert.Equal(sparkles, Flight.m_Sparkles!.ParticleCount > 0);
-        Assert.Equal(flash, Flight.m_Flash!.Alpha > 0.3f);
-        Assert.True(Flight.m_Glow!.Alpha > 0);
+        Assert.Equal(CardArt.Portrait(7), Flight.Portrait!.SpriteName);
+        Assert.Equal(CardArt.Frame(rank), Flight.Frame!.SpriteName);
+        Assert.Equal(rank >= 6, Flight.StarHigh!.ActiveSelf);
+        if (rank >= 6) Assert.Equal(Numbers.Text(rank), Flight.RankLabel!.Text);
+        else Assert.Equal(rank, Flight.StarIcons.Count(s => s!.GameObject.ActiveSelf));
+        Assert.Equal(sparkles, Flight.Sparkles!.ParticleCount > 0);
+        Assert.Equal(flash, Flight.Flash!.Alpha > 0.3f);
+        Assert.True(Flight.Glow!.Alpha > 0);
     }
 }
 

@@ -37,7 +37,7 @@ public class NavigationTests : GameTest
     [InlineData("", "Lobby")]
     [InlineData("Draw", "DrawCard,BackBtn")]
     [InlineData("Draw,Draw,Draw", "DrawCard,BackBtn")]
-    [InlineData("Draw,ShowList", "DrawCard,DrawList,BackBtn")]
+    [InlineData("Draw,ShowList", "DrawCard,DrawList")]
     [InlineData("Draw,ShowList,HideList", "DrawCard,BackBtn")]
     [InlineData("Draw,ShowList,Back", "Lobby,DrawList")]   // back leaves the full list as it was
     [InlineData("Draw,Back,Back,Draw", "DrawCard,BackBtn")]
@@ -107,6 +107,18 @@ public class NavigationTests : GameTest
     }
 
     [Fact]
+    public void Over_the_full_pool_list_back_cannot_be_reached_and_its_close_leads_back_to_the_draw_screen()
+    {
+        TapButton("Btn_DrawCard");
+        TapButton("Btn_ShowDrawList");
+        Assert.DoesNotContain(Tappable(), t => t.Name == "Btn_Back");
+        TapButton("Btn_HideDrawList");
+        Assert.Equal("DrawCard,BackBtn", ShownPanels());
+        TapButton("Btn_Back");
+        Assert.Equal("Lobby", ShownPanels());
+    }
+
+    [Fact]
     public void The_currency_tip_shows_its_text_and_the_tip_mask_resets_the_daily_guard_and_the_loading_indicator()
     {
         TapButton("Btn_MoneyTip");
@@ -119,6 +131,13 @@ public class NavigationTests : GameTest
         Assert.False(Nav.m_MoneyTip.ActiveSelf);
         Assert.False(Nav.m_isWaitGoogleToGetDaily);
         Assert.False(LoadingManager._instance.m_ObjLoading!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_version_label_opens_the_version_tip()
+    {
+        TapButton("Btn_Version");
+        Assert.Equal("目前版本:" + App.Version, TipText);
     }
 
     [Fact]
@@ -155,7 +174,7 @@ public class CardGridScreenTests : GameTest
         Assert.Equal([2, 5, 5, 5], total.Select(c => c.m_itemData!.m_ID));
         Assert.Equal("2", total[0].View.m_lb_ID!.Text);
 
-        Tap(total[1].View.m_Portrait!);
+        Tap(total[1].View.Portrait!);
         Assert.Same(total[1].m_itemData, StateManager.m_item);
         StateManager._instance!.OnClickMask();
 
@@ -176,7 +195,7 @@ public class CardGridScreenTests : GameTest
         Assert.Equal($"圖鑑開啟數量 : 2/{GameStaticValue.m_Illustrations!.Count}", Nav.m_lbIllCount!.Text);
 
         // A drag on the cards scrolls the book: later cards come into view.
-        Drag(cells[5].View.m_Portrait!.CanvasCenter, new System.Numerics.Vector2(0, -500));
+        Drag(cells[5].View.Portrait!.CanvasCenter, new System.Numerics.Vector2(0, -500));
         Frames(30);
         Assert.Contains(Shown<BackpackHandler>(Nav.m_ItemGrid!), c => c.m_itemData!.m_ID > 20);
     }
@@ -198,6 +217,7 @@ public class LobbyLayoutTests : GameTest
         var level = GameObject.Find("DrawExp")!.GetComponentInChildren<Sprite>()!.CanvasRect;
         rects.Add(("LevelBar", level));
         rects.Add(("Title", GameObject.Find("LobbyTitle")!.GetComponent<Widget>()!.CanvasRect));
+        rects.Add(("Score", GameObject.Find("Btn_Score")!.GetComponent<Widget>()!.CanvasRect));
         foreach (var (name, r) in rects)
         {
             Assert.True(r.X >= 0 && r.Right <= UiRoot.CanvasWidth && r.Y >= 0, $"{name} leaves the canvas: {r}");

@@ -11,7 +11,7 @@ public class MainCardTests : GameTest
     {
         var card = new GameObject("MainCard").AddComponent<MainCardManager>();
         var chosen = new List<MainCardManager.TYPE_ADD>();
-        card._onTypeChanged = chosen.Add;
+        card.OnTypeChanged = chosen.Add;
         Assert.Equal(MainCardManager.TYPE_ADD.TYPE_HP, card.m_Type_Add);
 
         card.OnClickHideMainCardMenu();

@@ -75,7 +75,7 @@ public sealed class TestComponentTests : GameTest
     [Fact]
     public void The_service_test_configures_at_once_signs_in_at_3_seconds_and_opens_achievements_at_15()
     {
-        Host.RegisterScene(TestScene, "Kriv", _ => new GameObject("Kriv").AddComponent<KrivTest>().m_Client = Service);
+        Host.RegisterScene(TestScene, "Kriv", _ => new GameObject("Kriv").AddComponent<KrivTest>().Client = Service);
         Host.LoadScene(TestScene);
         Assert.Equal(["activate"], Service.Calls);
         Host.RunSeconds(2.9f, Dt);

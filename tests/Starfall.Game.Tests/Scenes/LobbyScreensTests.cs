@@ -29,6 +29,55 @@ public class LobbyScreensTests : GameTest
     }
 
     [Fact]
+    public void Reopening_within_the_payment_delay_shows_no_old_winner_over_the_new_fighters()
+    {
+        TapButton("Btn_SmallGame");
+        var game = SmallGameManager._instance!;
+        Clock.Advance(TimeSpan.FromMinutes(4));
+        TapButton("Btn_BetLeft");
+        Assert.True(game.m_labelWinner!.GameObject.ActiveSelf);
+
+        TapButton("Btn_SmallGameClose");
+        TapButton("Btn_SmallGame");
+        Assert.False(game.m_labelWinner.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void During_the_wait_both_bet_buttons_are_dimmed_and_count_down_then_light_up_when_ready()
+    {
+        TapButton("Btn_SmallGame");
+        Frames(1);
+        foreach (var name in new[] { "Btn_BetLeft", "Btn_BetRight" })
+        {
+            Assert.Equal(UiTheme.DisabledFace, Named<Sprite>(name).Color);
+            Assert.Matches(@" [0-3]:[0-5]\d$", Named<Sprite>(name).GetComponentInChildren<Label>()!.Text);
+        }
+        TapButton("Btn_BetLeft");   // still says how long to wait
+        Assert.Contains("分", TipText);
+        TipManager._Interence!.OnClickTipMask();
+
+        Clock.Advance(TimeSpan.FromMinutes(4));
+        Frames(2);
+        Assert.Equal(UiTheme.White, Named<Sprite>("Btn_BetLeft").Color);
+        Assert.Equal(StringManager.GetS("bet_left"), Named<Sprite>("Btn_BetLeft").GetComponentInChildren<Label>()!.Text);
+    }
+
+    [Theory]
+    [InlineData("Player01", "")]
+    [InlineData("Player02", "R")]
+    public void Every_skill_line_lies_inside_its_fighter_cards_fill(string fighter, string side)
+    {
+        TapButton("Btn_SmallGame");
+        Frames(1);
+        var fill = GameObject.Find(fighter)!.Transform.FindDeep("Sprite_FighterFill")!.GetComponent<Sprite>()!.CanvasRect;
+        for (int k = 1; k <= 3; k++)
+        {
+            var line = Named<Label>("Label_Skill_" + side + k).CanvasRect;
+            Assert.True(line.Y >= fill.Y && line.Bottom <= fill.Bottom, $"skill line {k} {line} leaves the fill {fill}");
+        }
+    }
+
+    [Fact]
     public void The_main_card_switches_between_hp_and_attack_and_its_upgrade_says_nothing()
     {
         TapButton("Btn_MainCard");

@@ -83,7 +83,7 @@ public class SceneTests : GameTest
         OpenMain();
         Assert.NotNull(PlayerSaveDataManager._instance);
         Assert.NotNull(StringManager._instance);
-        Assert.Same(Service, GooglePlayGameKriv._instance!._client);
+        Assert.Same(Service, GooglePlayGameKriv._instance!.Client);
         Assert.True(GameStaticValue._instance!.GameObject.SurvivesSceneLoad);
     }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Starfall.Engine;
+using Starfall.Engine.Ui;
 
 namespace Starfall.Game.Tests.Ui;
 
@@ -51,6 +52,27 @@ public sealed class SaveScreensTests : GameTest
         Frames(1);
         Assert.True(warning._strip!.ActiveSelf);
         Assert.Equal(before, File.ReadAllBytes(MainPath));
+    }
+
+    [Fact]
+    public void The_failing_save_strip_covers_no_button_on_the_lobby_or_the_draw_screen()
+    {
+        Restart(OpenStore());
+        OpenMain();
+        var warning = Find<SaveWarning>();
+        Directory.CreateDirectory(Blocker);
+        Host.RunSeconds(PlayerSaveDataManager.FlushInterval + 1, Dt);
+        Host.Settings.As<IFlushable>()?.Flush();
+        Frames(1);
+        Assert.True(warning._strip!.ActiveSelf);
+        var strip = warning._strip.Transform.Find("Back")!.GetComponent<Sprite>()!.CanvasRect;
+
+        foreach (var open in new Action[] { () => { }, () => TapButton("Btn_DrawCard") })
+        {
+            open();
+            var under = Tappable().Where(t => !t.Rect.Intersect(strip).IsEmpty).Select(t => t.Name);
+            Assert.Empty(under);
+        }
     }
 
     [Fact]

@@ -116,7 +116,7 @@ public class BagViewTests : GameTest
         GameStaticValue.AddManyItem([.. Enumerable.Range(0, 400).Select(i => 1 + i % 12)]);
         TapButton("Btn_Bag");
         var grid = Nav.m_BagGrid!;
-        var cells = grid.mObjs.Where(t => t.GameObject.ActiveSelf).Select(t => t.GetComponent<BackpackHandler>()!.View.m_Portrait!.CanvasRect).ToList();
+        var cells = grid.mObjs.Where(t => t.GameObject.ActiveSelf).Select(t => t.GetComponent<BackpackHandler>()!.View.Portrait!.CanvasRect).ToList();
         // Halfway between the first two cards of the second row.
         var gap = new System.Numerics.Vector2((cells[4].Right + cells[5].X) / 2, cells[4].Y + cells[4].H / 2);
         Assert.Null(EventSystem.Raycast(gap)?.GetComponent<BackpackHandler>());

@@ -18,7 +18,7 @@ public class DetailWindowTests : GameTest
     {
         GameStaticValue.AddManyItem(owned);
         TapButton("Btn_Bag");
-        Tap(BagCells()[0].View.m_Portrait!);
+        Tap(BagCells()[0].View.Portrait!);
     }
 
     void TapPicture() => Tap(Window.m_TextureChar!);
@@ -38,8 +38,8 @@ public class DetailWindowTests : GameTest
             ["ID : 58", "名稱 : 天龍座", "星等7", "HP787", "攻擊190", "已抽次數 : 2"],
             new[] { Window.m_lbID, Window.m_lbName, Window.m_lbRank, Window.m_lbHP, Window.m_lbATK, Window.m_lbDrawTimes }.Select(l => l!.Text));
         Assert.Equal("說明 : " + GameStaticValue.m_Illustrations![58].m_Content, Window.m_lbInfo!.Text);
-        Assert.Equal(CardArt.Portrait(58), Window.m_Portrait!.SpriteName);
-        Assert.Equal(CardArt.Frame(7), Window.m_Frame!.SpriteName);
+        Assert.Equal(CardArt.Portrait(58), Window.Portrait!.SpriteName);
+        Assert.Equal(CardArt.Frame(7), Window.Frame!.SpriteName);
         Assert.True(Window.m_MaskCollider!.Enabled && Window.m_CharPicCollider!.Enabled);
     }
 
@@ -91,7 +91,7 @@ public class DetailWindowTests : GameTest
         var seen = new List<string?>();
         for (int i = 0; i < 3; i++)
         {
-            Tap(BagCells()[i % 2].View.m_Portrait!);
+            Tap(BagCells()[i % 2].View.Portrait!);
             seen.Add(Window.m_TextureChar!.MainTexture?.Key);
             Close();
         }
@@ -107,10 +107,10 @@ public class DetailWindowTests : GameTest
         Assert.Equal(0.01f, Window.m_ParentPanel!.Alpha);
         Assert.True(Window.GameObject.ActiveSelf);   // never deactivated
         Assert.False(Window.m_MaskCollider!.Enabled || Window.m_CharPicCollider!.Enabled);
-        Assert.All(Window.m_OtherColliders, c => Assert.False(c!.Enabled));
+        Assert.All(Window.OtherColliders, c => Assert.False(c!.Enabled));
 
         // The second card lies under the hidden window's picture area: the tap must reach it.
-        Tap(BagCells()[1].View.m_Portrait!);
+        Tap(BagCells()[1].View.Portrait!);
         Assert.Equal(4, StateManager.m_item!.m_ID);
         TapButton("Btn_DetailClose");
         Assert.False(Window.IsOpen);
@@ -173,7 +173,7 @@ public class DetailWindowTests : GameTest
         Assert.Equal(Lines[1], Speech);   // the fifth tap's line
         for (int i = 0; i < 5; i++) TapPicture();
         Close();
-        Tap(BagCells()[0].View.m_Portrait!);
+        Tap(BagCells()[0].View.Portrait!);
         TapPicture();
         Assert.Equal(Lines[0], Speech);
     }
@@ -220,7 +220,7 @@ public sealed class DetailWindowWithoutPicturesTests : GameTest
         var cell = GooglePlayGameKriv._instance!.m_BagGrid!.mObjs.First(t => t.GameObject.ActiveSelf).GetComponent<BackpackHandler>()!;
         for (int i = 0; i < 4; i++)
         {
-            Tap(cell.View.m_Portrait!);
+            Tap(cell.View.Portrait!);
             Assert.True(StateManager._instance!.IsOpen);
             Assert.Null(StateManager._instance.m_TextureChar!.MainTexture);
             TapAt(new System.Numerics.Vector2(10, UiRoot.CanvasHeight / 2f));

@@ -46,7 +46,7 @@ public static class DetailWindow
 
         window.m_ParentPanel = panel;
         window.m_MaskCollider = mask.GetComponent<BoxCollider>();
-        window.m_OtherColliders = [close.GetComponent<BoxCollider>()];
+        window.OtherColliders = [close.GetComponent<BoxCollider>()];
         window.OnClickMask();
         return window;
     }
@@ -58,8 +58,8 @@ public static class DetailWindow
         float x = -FrameWidth / 2 + 30 + CardWidth / 2, y = TopY - 24 - CardHeight / 2;
         // No art until a card is shown: even at the hidden alpha a bright picture would show through.
         UiBuild.Sprite(frame, "Sprite_DetailPlate", sprite: "card_frame", x: x, y: y, w: CardWidth, h: CardHeight, depth: 2, kind: SpriteKind.Sliced);
-        window.m_Frame = UiBuild.Sprite(frame, "Sprite_DetailFrame", sprite: "", x: x, y: y, w: CardWidth, h: CardHeight, depth: 3);
-        window.m_Portrait = UiBuild.Sprite(frame, "Sprite_DetailPortrait", sprite: "", x: x, y: y + 12, w: CardWidth - 34, h: CardHeight - 88, depth: 4);
+        window.Frame = UiBuild.Sprite(frame, "Sprite_DetailFrame", sprite: "", x: x, y: y, w: CardWidth, h: CardHeight, depth: 3);
+        window.Portrait = UiBuild.Sprite(frame, "Sprite_DetailPortrait", sprite: "", x: x, y: y + 12, w: CardWidth - 34, h: CardHeight - 88, depth: 4);
     }
 
     static void BuildValues(Sprite frame, StateManager window)

@@ -26,7 +26,7 @@ public static class DrawScreen
         if (Manager() is { } manager)
         {
             manager.m_DrawGrid = grid;
-            manager.m_DrawGridSetter = PoolSetter<DrawHandler>(static () => GameStaticValue.m_PlayerDrawData);
+            manager.DrawGridSetter = PoolSetter<DrawHandler>(static () => GameStaticValue.m_PlayerDrawData);
         }
         return new Built(panel, money, content);
     }
@@ -45,7 +45,7 @@ public static class DrawScreen
         if (Manager() is { } manager)
         {
             manager.m_DrawListGrid = grid;
-            manager.m_DrawListGridSetter = PoolSetter<DrawListHandler>(static () => GameStaticValue.m_DrawListData);
+            manager.DrawListGridSetter = PoolSetter<DrawListHandler>(static () => GameStaticValue.m_DrawListData);
         }
         return panel;
     }
@@ -78,37 +78,37 @@ public static class DrawScreen
         UiBuild.Clickable(mask, effect.OnClickSkipMask).TweenTarget = panel.GameObject;
         var skip = UiBuild.Label(mask, "Label_Skip", StringManager.GetS("skip"), y: -470, size: UiTheme.FontBody, depth: 1, color: UiTheme.Muted);
         skip.Effect = LabelEffect.Shadow;
-        flight.m_Counter = UiBuild.Label(mask, "Label_DrawCount", "", y: 440, size: UiTheme.FontHeading, depth: 1, color: UiTheme.StarWhite);
-        flight.m_Flash = UiBuild.Sprite(panel, "Sprite_Flash", sprite: "white", w: UiRoot.CanvasWidth, h: UiRoot.CanvasHeight, depth: 1,
+        flight.Counter = UiBuild.Label(mask, "Label_DrawCount", "", y: 440, size: UiTheme.FontHeading, depth: 1, color: UiTheme.StarWhite);
+        flight.Flash = UiBuild.Sprite(panel, "Sprite_Flash", sprite: "white", w: UiRoot.CanvasWidth, h: UiRoot.CanvasHeight, depth: 1,
             color: UiTheme.White with { A = 0f });
 
         var cardPanel = UiBuild.Panel(panel, "DrawCardPanel", UiTheme.DrawEffectDepth);
         var card = UiBuild.Node(cardPanel, "DrawCard", y: DrawCardFlight.StartY);
-        flight.m_CardPanel = cardPanel;
-        flight.m_Card = card.Transform;
-        flight.m_Glow = UiBuild.Sprite(card.Transform, "Sprite_Glow", sprite: "glow", w: CardWidth + 160, h: CardHeight + 160, depth: 0,
+        flight.CardPanel = cardPanel;
+        flight.Card = card.Transform;
+        flight.Glow = UiBuild.Sprite(card.Transform, "Sprite_Glow", sprite: "glow", w: CardWidth + 160, h: CardHeight + 160, depth: 0,
             color: UiTheme.StarWhite with { A = 0f });
-        flight.m_Back = UiBuild.Sprite(card.Transform, "Sprite_Back", sprite: "card_back", w: CardWidth, h: CardHeight, depth: 1).GameObject;
+        flight.Back = UiBuild.Sprite(card.Transform, "Sprite_Back", sprite: "card_back", w: CardWidth, h: CardHeight, depth: 1).GameObject;
 
         var face = UiBuild.Node(card.Transform, "Face");
-        flight.m_Face = face;
+        flight.Face = face;
         UiBuild.Sprite(face.Transform, "Sprite_Plate", sprite: "card_frame", w: CardWidth, h: CardHeight, depth: 2, kind: SpriteKind.Sliced);
-        flight.m_Frame = UiBuild.Sprite(face.Transform, "Sprite_Frame", sprite: CardArt.Frame(1), w: CardWidth, h: CardHeight, depth: 3);
-        flight.m_Portrait = UiBuild.Sprite(face.Transform, "Sprite_Portrait", sprite: "", y: 22, w: CardWidth - 40, h: CardHeight - 110, depth: 4);
+        flight.Frame = UiBuild.Sprite(face.Transform, "Sprite_Frame", sprite: CardArt.Frame(1), w: CardWidth, h: CardHeight, depth: 3);
+        flight.Portrait = UiBuild.Sprite(face.Transform, "Sprite_Portrait", sprite: "", y: 22, w: CardWidth - 40, h: CardHeight - 110, depth: 4);
         var band = UiBuild.Sprite(face.Transform, "Sprite_NameBack", sprite: "mask", y: -CardHeight / 2 + 46, w: CardWidth - 30, h: 60, depth: 5,
             color: UiTheme.Shade with { A = 0.75f });
-        flight.m_Name = UiBuild.Label(band, "Label_Name", "", size: UiTheme.FontBody, depth: 6, color: UiTheme.StarWhite);
+        flight.NameLabel = UiBuild.Label(band, "Label_Name", "", size: UiTheme.FontBody, depth: 6, color: UiTheme.StarWhite);
 
         var low = UiBuild.Node(face.Transform, "Star_Low", y: -CardHeight / 2 - 36);
-        flight.m_StarLow = low;
-        flight.m_StarIcons = new Sprite?[CardCellView.StarIcons];
+        flight.StarLow = low;
+        flight.StarIcons = new Sprite?[CardCellView.StarIcons];
         for (int i = 0; i < CardCellView.StarIcons; i++)
-            flight.m_StarIcons[i] = UiBuild.Sprite(low.Transform, CardCellView.StarName(i), sprite: "star_on", x: (i - 2) * 48, w: 44, h: 44, depth: 6);
+            flight.StarIcons[i] = UiBuild.Sprite(low.Transform, CardCellView.StarName(i), sprite: "star_on", x: (i - 2) * 48, w: 44, h: 44, depth: 6);
         var high = UiBuild.Node(face.Transform, "Star_High", y: -CardHeight / 2 - 36);
-        flight.m_StarHigh = high;
+        flight.StarHigh = high;
         UiBuild.Sprite(high.Transform, "Sprite_HighStar", sprite: "star_on", x: -30, w: 56, h: 56, depth: 6);
         var rank = UiBuild.Label(high.Transform, "Label_Star", "", x: 30, size: UiTheme.FontHeading + 8, depth: 7, color: UiTheme.Gold);
-        flight.m_RankLabel = rank;
+        flight.RankLabel = rank;
         rank.Effect = LabelEffect.Outline;
         high.SetActive(false);
         face.SetActive(false);
@@ -127,7 +127,7 @@ public static class DrawScreen
         sparkles.SpinMin = -180;
         sparkles.SpinMax = 180;
         sparkles.Depth = 9;
-        flight.m_Sparkles = sparkles;
+        flight.Sparkles = sparkles;
 
         effect.m_ObjMask = mask.GameObject;
         mask.GameObject.SetActive(false);

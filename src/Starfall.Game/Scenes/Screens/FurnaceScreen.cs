@@ -26,8 +26,7 @@ public static class FurnaceScreen
         var money = ScreenLayout.StatusBar(panel, "FurnaceMoney");
         furnace._moneyDisplay = MoneyDisplay;
         ScreenLayout.Title(panel, StringManager.GetS("furnace"));
-        var back = UiBuild.Button(panel, "Btn_FurnaceBack", StringManager.GetS("back"), furnace.OnClickBackLobby, x: -262,
-            y: ScreenLayout.HeaderY, w: 160, h: 72, depth: 3, style: UiTheme.Secondary with { FontSize = UiTheme.FontButton });
+        var back = ScreenLayout.BackButton(panel, "Btn_FurnaceBack", furnace.OnClickBackLobby);
         furnace.m_ObjBack = back.GameObject;
 
         BuildAltar(panel, furnace);
@@ -36,7 +35,6 @@ public static class FurnaceScreen
             MainScreens.ScreenDepth + 1, grid => CardTemplates.NewCell<FurnaceCardCell>(grid, "FurnaceCell", c => c.OnClickFurnaceCell).GameObject);
 
         furnace.m_FurnaceResultsManager = BuildResults(root, furnace);
-        panel.GameObject.SetActive(false);
         return (furnace, money);
     }
 
@@ -112,8 +110,8 @@ public static class FurnaceScreen
         var lockButton = frame.GameObject.AddComponent<FurnaceLockButton>();
         var button = UiBuild.Button(frame.GetComponent<Sprite>()!, "Btn_FurnaceLock", StringManager.GetS("furnace_lock"),
             lockButton.OnClickLock, x: DetailWindow.ToolSlot.X, y: DetailWindow.ToolSlot.Y, w: 200, h: 70, depth: 4, style: UiTheme.Secondary with { FontSize = UiTheme.FontSmall + 4 });
-        lockButton._button = button.GameObject;
-        lockButton._caption = button.GetComponentInChildren<Label>();
+        lockButton.Button = button.GameObject;
+        lockButton.Caption = button.GetComponentInChildren<Label>();
         button.GameObject.SetActive(false);
     }
 }

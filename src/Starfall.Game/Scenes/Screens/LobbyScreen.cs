@@ -15,6 +15,8 @@ public static class LobbyScreen
     public const float TileW = 156, TileH = 170, TileStepX = 170, TileStepY = 190, TilesTop = -40;
     public const int TileColumns = 4;
     public const float VideoY = -400, VideoW = 320, VideoH = 96;
+    /// <summary>The side places beside the card-score button, the settings place left of the level bar, the version label.</summary>
+    public const float SideX = 286, SideW = 118, SideH = 64, SettingsX = -316, VersionX = 300, VersionY = 338;
 
     public readonly record struct Built(Panel Panel, MoneyUIManager Money);
 
@@ -27,11 +29,12 @@ public static class LobbyScreen
         var title = UiBuild.Label(panel, "LobbyTitle", "星落大廳", y: 335, size: 64, depth: 2, color: UiTheme.StarWhite);
         title.Effect = LabelEffect.Shadow;
         var info = UiBuild.Label(panel, "Info", "", y: 268, size: 30, depth: 2);
-        panel.GameObject.AddComponent<MainStatusView>().m_lbInfo = info;
+        panel.GameObject.AddComponent<MainStatusView>().InfoLabel = info;
 
         var shown = MainScreens.LobbyButtons.Where(b => b.Open is not null || MainScreens.ShowAllLobbyButtons).ToList();
         var tiles = shown.Where(b => b.Row == LobbyRow.Tiles).ToList();
         var videos = shown.Where(b => b.Row == LobbyRow.Videos).ToList();
+        var sides = MainScreens.LobbyButtons.Where(b => b.Row == LobbyRow.Side).ToList();   // each keeps its side
         foreach (var b in shown)
         {
             Action onClick = b.Open is { } open ? open(nav) : () => { };
@@ -41,6 +44,9 @@ public static class LobbyScreen
                 case LobbyRow.Tiles: Tile(panel, b, onClick, tiles.IndexOf(b), tiles.Count); break;
                 case LobbyRow.Videos: Video(panel, b, onClick, videos.IndexOf(b), videos.Count); break;
                 case LobbyRow.Corner: TipButton(panel, b, onClick); break;
+                case LobbyRow.Header: Small(panel, b, onClick, SettingsX, ScreenLayout.HeaderY, 76); break;
+                case LobbyRow.Side: Small(panel, b, onClick, sides.IndexOf(b) == 0 ? -SideX : SideX, ServicesLobby.ScoreY, SideW); break;
+                case LobbyRow.Version: Version(panel, b, onClick); break;
             }
         }
         return new Built(panel, money);
@@ -51,7 +57,7 @@ public static class LobbyScreen
         var glow = UiBuild.Sprite(panel, b.Name + "_Glow", sprite: "glow", y: HeroY, w: HeroW + 120, h: HeroH + 90, depth: 1,
             color: UiTheme.Gold with { A = 0.35f });
         glow.GameObject.AddComponent<BreathingGlow>();
-        var button = UiBuild.Button(panel, b.Name, StringManager.GetS(b.TextKey), onClick, y: HeroY, w: HeroW, h: HeroH, depth: 2,
+        var button = UiBuild.Button(panel, b.Name, b.Text, onClick, y: HeroY, w: HeroW, h: HeroH, depth: 2,
             style: UiTheme.Primary with { FontSize = 60 });
         foreach (var side in new[] { -1, 1 })
             UiBuild.Sprite(button, side < 0 ? "SparkleL" : "SparkleR", sprite: b.Icon, x: side * 150, w: 56, h: 56, depth: 4,
@@ -70,16 +76,27 @@ public static class LobbyScreen
         bool portrait = b.Icon.StartsWith("card_", StringComparison.Ordinal) && char.IsAsciiDigit(b.Icon[^1]) && !b.Icon.StartsWith("card_frame", StringComparison.Ordinal);
         var icon = UiBuild.Sprite(face, "Icon", sprite: b.Icon, y: 24, w: portrait ? 64 : 76, h: portrait ? 80 : 76, depth: 3);
         if (portrait) UiBuild.Sprite(icon, "Frame", sprite: CardArt.Frame(12), w: 70, h: 86, depth: 4, kind: SpriteKind.Sliced);
-        UiBuild.Label(face, "Label", StringManager.GetS(b.TextKey), y: -52, size: UiTheme.Tile.FontSize, depth: 4, color: UiTheme.Tile.Caption);
+        UiBuild.Label(face, "Label", b.Text, y: -52, size: UiTheme.Tile.FontSize, depth: 4, color: UiTheme.Tile.Caption);
     }
 
     static void Video(Component panel, LobbyButton b, Action onClick, int index, int count)
     {
         float x = (index - (count - 1) / 2f) * (VideoW + 20);
-        var button = UiBuild.Button(panel, b.Name, StringManager.GetS(b.TextKey), onClick, x: x, y: VideoY, w: VideoW, h: VideoH,
+        var button = UiBuild.Button(panel, b.Name, b.Text, onClick, x: x, y: VideoY, w: VideoW, h: VideoH,
             depth: 2, style: UiTheme.Secondary with { FontSize = 28 });
         UiBuild.Sprite(button, "Icon", sprite: b.Icon, x: -VideoW / 2 + 42, w: 52, h: 56, depth: 4);
         button.GetComponentInChildren<Label>()!.Transform.LocalPosition = new Vector3(26, 0, 0);
+    }
+
+    /// <summary>A small button of a kept place, in the look of the header row's buttons.</summary>
+    static void Small(Component panel, LobbyButton b, Action onClick, float x, float y, float w) =>
+        UiBuild.Button(panel, b.Name, b.Text, onClick, x: x, y: y, w: w, h: SideH, depth: 2, style: UiTheme.Secondary with { FontSize = 28 });
+
+    /// <summary>The version label: small muted text that opens the version tip.</summary>
+    static void Version(Component panel, LobbyButton b, Action onClick)
+    {
+        var label = UiBuild.Label(panel, b.Name, "v" + App.Version, x: VersionX, y: VersionY, size: UiTheme.FontSmall, depth: 2, color: UiTheme.Muted);
+        UiBuild.Clickable(label, onClick).GetComponent<BoxCollider>()!.Size = new Vector2(120, 48);
     }
 
     static void TipButton(Component panel, LobbyButton b, Action onClick)

@@ -16,8 +16,7 @@ public static class MainCardScreen
         var card = panel.GameObject.AddComponent<MainCardManager>();
         SmallGameScreen.Backdrop(panel);
         ScreenLayout.Title(panel, StringManager.GetS("main_card"));
-        UiBuild.Button(panel, "Btn_MainCardClose", StringManager.GetS("back"), card.OnClickHideMainCardMenu, x: -262,
-            y: ScreenLayout.HeaderY, w: 160, h: 72, depth: 3, style: UiTheme.Secondary with { FontSize = UiTheme.FontButton });
+        ScreenLayout.BackButton(panel, "Btn_MainCardClose", card.OnClickHideMainCardMenu);
 
         var box = UiBuild.Sprite(panel, "Sprite_CardBox", sprite: "panel_frame", y: 185, w: 660, h: 380, depth: 2, kind: SpriteKind.Sliced);
         UiBuild.Sprite(box, "Sprite_CardFill", sprite: "mask", w: 644, h: 364, depth: 1, color: UiTheme.FrameFill with { A = 0.9f });
@@ -52,14 +51,13 @@ public static class MainCardScreen
             Style(hp, isHp ? UiTheme.Primary : UiTheme.Secondary);
             Style(atk, isHp ? UiTheme.Secondary : UiTheme.Primary);
         }
-        card._onTypeChanged = ShowChosen;
+        card.OnTypeChanged = ShowChosen;
         ShowChosen(card.m_Type_Add);
 
         card.m_mainCardCost = BuildCost(panel);
         UiBuild.Button(panel, "Btn_MainCardAdd", StringManager.GetS("upgrade"), card.OnClickAdd, y: -300, w: 320, h: 90, depth: 3,
             style: UiTheme.Primary);
         UiBuild.Label(panel, "Label_MainCardSoon", StringManager.GetS("main_card_soon"), y: -372, size: UiTheme.FontSmall, depth: 3, color: UiTheme.Muted);
-        panel.GameObject.SetActive(false);
         return card;
     }
 

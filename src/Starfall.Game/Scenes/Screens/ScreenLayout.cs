@@ -11,6 +11,8 @@ namespace Starfall.Game;
 public static class ScreenLayout
 {
     public const float StatusY = 590;
+    /// <summary>The band between the status bar and the header row: the marquee, or over it the failing-save strip.</summary>
+    public const float MarqueeY = 505, NoticeBandHeight = 76;
     public const float HeaderY = 430;
     /// <summary>The content area between the header row and the banner band.</summary>
     public const float ContentTop = 385, ContentBottom = -640 + UiTheme.BannerBand + 20;
@@ -33,6 +35,11 @@ public static class ScreenLayout
         title.Effect = LabelEffect.Shadow;
         return title;
     }
+
+    /// <summary>The back button at the left of the header row: the way from a screen back to the lobby.</summary>
+    public static Button BackButton(Component screen, string name, Action onClick, int depth = 3) =>
+        UiBuild.Button(screen, name, StringManager.GetS("back"), onClick, x: -262, y: HeaderY, w: 160, h: 72, depth: depth,
+            style: UiTheme.Secondary with { FontSize = UiTheme.FontButton });
 
     /// <summary>The framed content area; screens put their grids and labels on it.</summary>
     public static Sprite Content(Component screen, float top = ContentTop)

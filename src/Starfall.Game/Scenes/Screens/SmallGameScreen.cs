@@ -22,11 +22,10 @@ public static class SmallGameScreen
         game.m_ObjSmallGameUI = panel.GameObject;
         Backdrop(panel);
         ScreenLayout.Title(panel, StringManager.GetS("small_game"));
-        UiBuild.Button(panel, "Btn_SmallGameClose", StringManager.GetS("back"), game.OnClickClose, x: -262, y: ScreenLayout.HeaderY,
-            w: 160, h: 72, depth: 3, style: UiTheme.Secondary with { FontSize = UiTheme.FontButton });
+        ScreenLayout.BackButton(panel, "Btn_SmallGameClose", game.OnClickClose);
 
         game.m_Time = UiBuild.Label(panel, "Label_Time", y: 368, size: UiTheme.FontSmall + 4, depth: 3);
-        game._lbCountdown = UiBuild.Label(panel, "Label_Countdown", y: 333, size: UiTheme.FontSmall, depth: 3, color: UiTheme.LogText);
+        game.CountdownLabel = UiBuild.Label(panel, "Label_Countdown", y: 333, size: UiTheme.FontSmall, depth: 3, color: UiTheme.LogText);
 
         game.m_Player01 = Fighter(panel, "Player01", -176, "", game);
         game.m_Player02 = Fighter(panel, "Player02", 176, "R", game);
@@ -38,13 +37,14 @@ public static class SmallGameScreen
         banner.GameObject.SetActive(false);
         game.m_labelWinner = banner;
 
-        UiBuild.Button(panel, "Btn_BetLeft", StringManager.GetS("bet_left"), game.OnClickLeftBtn, x: -176, y: BetY, w: 300, h: 88,
-            depth: 3, style: UiTheme.Primary);
-        UiBuild.Button(panel, "Btn_BetRight", StringManager.GetS("bet_right"), game.OnClickRightBtn, x: 176, y: BetY, w: 300, h: 88,
-            depth: 3, style: UiTheme.Primary);
+        (Button, Label, string) Bet(string name, string key, Action onClick, float x)
+        {
+            var button = UiBuild.Button(panel, name, StringManager.GetS(key), onClick, x: x, y: BetY, w: 300, h: 88, depth: 3, style: UiTheme.Primary);
+            return (button, button.GetComponentInChildren<Label>()!, StringManager.GetS(key));
+        }
+        game._betButtons = [Bet("Btn_BetLeft", "bet_left", game.OnClickLeftBtn, -176), Bet("Btn_BetRight", "bet_right", game.OnClickRightBtn, 176)];
 
         BuildStory(panel, game);
-        panel.GameObject.SetActive(false);
         return game;
     }
 
@@ -72,8 +72,9 @@ public static class SmallGameScreen
         var skills = new Label[3];
         for (int k = 0; k < 3; k++)
         {
-            var label = UiBuild.TextBox(frame, "Label_Skill_" + side + (k + 1), w: 316, h: 42, size: UiTheme.FontSmall - 2, minSize: 16,
-                depth: 4, y: -88 - k * 46);
+            // Three lines inside the frame's fill, the last clear of its border.
+            var label = UiBuild.TextBox(frame, "Label_Skill_" + side + (k + 1), w: 316, h: 38, size: UiTheme.FontSmall - 2, minSize: 16,
+                depth: 4, y: -76 - k * 42);
             label.Color = UiTheme.LogText;
             var obj = label.GameObject;
             UiBuild.Clickable(label, () => game.OnClickSkill(obj));

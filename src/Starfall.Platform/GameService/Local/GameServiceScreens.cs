@@ -15,7 +15,7 @@ public enum GameServiceScreen { Achievements, Leaderboards }
 public sealed class GameServiceScreens : Behaviour
 {
     /// <summary>Above every panel of the game.</summary>
-    public const int OverlayDepth = 5000;
+    public const int OverlayDepth = UiDepth.ServiceScreen;
     public const float SheetWidth = 660, SheetHeight = 1120;
     /// <summary>Posts listed in a leaderboard's history.</summary>
     public const int HistoryRows = 50;

@@ -1,19 +1,18 @@
 using System.Numerics;
 using Starfall.Engine;
 using Starfall.Engine.Rendering;
-using Starfall.Engine.Ui;
 
-namespace Starfall.Game;
+namespace Starfall.Engine.Ui;
 
 /// <summary>
 /// The builders every screen places its widgets with. Call them with named options, e.g.
 /// <c>UiBuild.Sprite(parent, "ProgressBack", sprite: "progress_bg", y: -20, w: 560, h: 40, depth: 1)</c>.
-/// Positions are canvas units from the parent's centre, y up; colours and sizes come from <see cref="UiTheme"/>.
+/// Positions are canvas units from the parent's centre, y up; colours and sizes come from <see cref="UiPalette"/>, which the game fills at start.
 /// </summary>
 public static class UiBuild
 {
     /// <summary>A UI root with its panel at the given depth (panels draw in depth order).</summary>
-    public static UiRoot Root(string name = "UI Root", int depth = UiTheme.BackdropDepth)
+    public static UiRoot Root(string name = "UI Root", int depth = UiDepth.Backdrop)
     {
         var root = new GameObject(name).AddComponent<UiRoot>();
         PanelOf(root).Depth = depth;
@@ -52,7 +51,7 @@ public static class UiBuild
     }
 
     public static Label Label(Component parent, string name, string text = "", float x = 0, float y = 0,
-        float size = UiTheme.FontBody, int depth = 0, Color? color = null)
+        float size = UiPalette.FontBody, int depth = 0, Color? color = null)
     {
         var label = Node(parent, name, x, y).AddComponent<Label>();
         label.Text = text;
@@ -88,7 +87,7 @@ public static class UiBuild
     public static Button Button(Component parent, string name, string caption, Action onClick, float x = 0, float y = 0,
         float w = 320, float h = 100, int depth = 0, ButtonStyle? style = null)
     {
-        style ??= UiTheme.Secondary;
+        style ??= UiPalette.Secondary;
         var face = Sprite(parent, name, sprite: style.Sprite, x: x, y: y, w: w, h: h, depth: depth, kind: SpriteKind.Sliced);
         var button = Clickable(face, onClick);
         Label(face, "Label", caption, size: style.FontSize, depth: depth + 1, color: style.Caption);
