@@ -117,16 +117,20 @@ public static class DesktopApp
 
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
         // Without a window any further raylib call crashes, CloseWindow included: stop here.
+        StartupClock.WindowOpening();
         if (!WindowStart.TryOpen(o.WindowWidth, o.WindowHeight, WindowTitle, () => fileLog?.Dispose())) return ExitCodes.NoDisplay;
         try
         {
+            StartupClock.WindowOpen();
             Raylib.SetExitKey(KeyboardKey.Null);   // Escape is the game's back key
             SetWindowIcon(assets);
             Raylib.SetWindowMinSize(180, 320);
             if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
+            StartupClock.FontsBuilding();
             var startSet = StartCharacters.Collect(assets, GameAssemblies());
             var fonts = new FontSet(Path.Combine(assets, FontFile), startSet);
+            StartupClock.FontsBuilt();
             Log.Debug($"fonts: {fonts.StartGlyphs} glyphs in {fonts.Atlases.Count} atlases built in {fonts.BuildTime.TotalMilliseconds:0} ms");
             using var renderer = new RaylibRenderer(fonts, assets) { RecordTexts = o.DumpDraws };
             // A second game must not read, or write, anything of the folder the first one holds.
@@ -261,6 +265,7 @@ public static class DesktopApp
 
                 if (screenshot is not null) TakeScreenshot(screenshot);
                 frames++;
+                StartupClock.FramePresented((end - start) * 1000.0 / Stopwatch.Frequency, _host.ActiveScene.Index == Starfall.Game.SceneIndex.Main);
                 _ours.Add((ours - start) * 1000.0 / Stopwatch.Frequency);
                 _whole.Add((end - start) * 1000.0 / Stopwatch.Frequency);
                 if (frames > WarmUpFrames)
@@ -367,6 +372,7 @@ public static class DesktopApp
             // Which frames were slow, by frame number: a screen's opening frame can be told from the rest.
             Console.WriteLine("slowest   ms: " + string.Join("  ", _whole.Slowest(5, WarmUpFrames).Select(f => $"#{f.Index} {f.Milliseconds:0.00} (ours {_ours[f.Index]:0.00})")));
             Console.WriteLine($"allocated: {(measured == 0 ? 0 : _allocatedAfterWarmUp / measured)} B/frame on average, {_allocatingFrames} frames allocated");
+            Console.WriteLine(StartupClock.Line());
             Console.WriteLine($"fonts: {fonts.StartGlyphs} start glyphs built in {fonts.BuildTime.TotalMilliseconds:0} ms, {fonts.LateGlyphs} added later");
         }
     }
