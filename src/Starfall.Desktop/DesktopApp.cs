@@ -117,6 +117,8 @@ public static class DesktopApp
 
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
         // Without a window any further raylib call crashes, CloseWindow included: stop here.
+        // The font's start set is rasterised while the window opens; only the upload waits for the window.
+        var fontPreparation = new FontPreparation(Path.Combine(assets, FontFile), () => StartCharacters.Collect(assets, GameAssemblies()));
         StartupClock.WindowOpening();
         if (!WindowStart.TryOpen(o.WindowWidth, o.WindowHeight, WindowTitle, () => fileLog?.Dispose())) return ExitCodes.NoDisplay;
         try
@@ -128,8 +130,7 @@ public static class DesktopApp
             if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
             StartupClock.FontsBuilding();
-            var startSet = StartCharacters.Collect(assets, GameAssemblies());
-            var fonts = new FontSet(Path.Combine(assets, FontFile), startSet);
+            var fonts = new FontSet(fontPreparation.Take());
             StartupClock.FontsBuilt();
             Log.Debug($"fonts: {fonts.StartGlyphs} glyphs in {fonts.Atlases.Count} atlases built in {fonts.BuildTime.TotalMilliseconds:0} ms");
             using var renderer = new RaylibRenderer(fonts, assets) { RecordTexts = o.DumpDraws };
