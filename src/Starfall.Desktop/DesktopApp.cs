@@ -266,7 +266,7 @@ public static class DesktopApp
 
                 if (screenshot is not null) TakeScreenshot(screenshot);
                 frames++;
-                StartupClock.FramePresented((end - start) * 1000.0 / Stopwatch.Frequency, _host.ActiveScene.Index == Starfall.Game.SceneIndex.Main);
+                StartupClock.FramePresented((end - start) * 1000.0 / Stopwatch.Frequency, (ours - start) * 1000.0 / Stopwatch.Frequency, _host.ActiveScene.Index == Starfall.Game.SceneIndex.Main);
                 _ours.Add((ours - start) * 1000.0 / Stopwatch.Frequency);
                 _whole.Add((end - start) * 1000.0 / Stopwatch.Frequency);
                 if (frames > WarmUpFrames)

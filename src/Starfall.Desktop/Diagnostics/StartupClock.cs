@@ -10,7 +10,7 @@ namespace Starfall.Desktop.Diagnostics;
 internal static class StartupClock
 {
     static long s_main, s_windowStart, s_windowEnd, s_fontsStart, s_fontsEnd, s_firstPresented;
-    static double s_firstFrameMs = double.NaN, s_firstLobbyFrameMs = double.NaN;
+    static double s_firstFrameMs = double.NaN, s_firstLobbyFrameMs = double.NaN, s_firstFrameOursMs = double.NaN, s_firstLobbyFrameOursMs = double.NaN;
 
     public static void MainEntered() => s_main = Stopwatch.GetTimestamp();
     public static void WindowOpening() => s_windowStart = Stopwatch.GetTimestamp();
@@ -18,15 +18,15 @@ internal static class StartupClock
     public static void FontsBuilding() => s_fontsStart = Stopwatch.GetTimestamp();
     public static void FontsBuilt() => s_fontsEnd = Stopwatch.GetTimestamp();
 
-    /// <summary>A presented frame's length; the first one and the lobby's first one are kept.</summary>
-    public static void FramePresented(double ms, bool lobby)
+    /// <summary>A presented frame's length (whole, and our side: before the present); the first one and the lobby's first one are kept.</summary>
+    public static void FramePresented(double ms, double oursMs, bool lobby)
     {
         if (s_firstPresented == 0)
         {
             s_firstPresented = Stopwatch.GetTimestamp();
-            s_firstFrameMs = ms;
+            (s_firstFrameMs, s_firstFrameOursMs) = (ms, oursMs);
         }
-        if (lobby && double.IsNaN(s_firstLobbyFrameMs)) s_firstLobbyFrameMs = ms;
+        if (lobby && double.IsNaN(s_firstLobbyFrameMs)) (s_firstLobbyFrameMs, s_firstLobbyFrameOursMs) = (ms, oursMs);
     }
 
     static double Ms(long from, long to) => from == 0 || to == 0 ? double.NaN : (to - from) * 1000.0 / Stopwatch.Frequency;
@@ -57,6 +57,7 @@ internal static class StartupClock
         long start = ProcessStart();
         static string F(double v) => double.IsNaN(v) ? "n/a" : v.ToString("0.0", CultureInfo.InvariantCulture);
         return $"startup ms: runtime {F(Ms(start, s_main))}, window {F(Ms(s_windowStart, s_windowEnd))}, fonts {F(Ms(s_fontsStart, s_fontsEnd))}, " +
-            $"first frame {F(s_firstFrameMs)}, first lobby frame {F(s_firstLobbyFrameMs)}, exec to first frame {F(Ms(start, s_firstPresented))}";
+            $"first frame {F(s_firstFrameMs)}, first lobby frame {F(s_firstLobbyFrameMs)}, exec to first frame {F(Ms(start, s_firstPresented))} " +
+            $"(our side of the first frame {F(s_firstFrameOursMs)}, of the lobby's {F(s_firstLobbyFrameOursMs)})";
     }
 }
