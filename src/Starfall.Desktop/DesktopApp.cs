@@ -294,7 +294,9 @@ public static class DesktopApp
                 long left = until - Stopwatch.GetTimestamp();
                 if (left <= 0) return;
                 double ms = left * 1000.0 / Stopwatch.Frequency;
+#pragma warning disable RS0030 // the window loop sleeps out the rest of its frame
                 if (ms > 2) Thread.Sleep((int)(ms - 1));
+#pragma warning restore RS0030
                 else Thread.SpinWait(200);
             }
         }
@@ -341,7 +343,7 @@ public static class DesktopApp
         string F12Path()
         {
             _f12Folder ??= Path.Combine(_host.DataFolder, "screenshots");
-            return Path.Combine(_f12Folder, $"starfall-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+            return Path.Combine(_f12Folder, $"starfall-{TimeProvider.System.GetLocalNow():yyyyMMdd-HHmmss-fff}.png");
         }
 
         void TakeScreenshot(string path)

@@ -163,7 +163,9 @@ internal sealed class FontSet : IFontMetrics, IDisposable
         {
             if (_fallbackResolved) return _fallback;
             // Only reached for a character our font lacks; the search started at start-up and is long done by then.
+#pragma warning disable RS0030 // waits at most once, until the fallback font is looked up without blocking the frame
             _fallback = _fallbackLoad.Wait(TimeSpan.FromSeconds(5)) ? _fallbackLoad.Result : null;
+#pragma warning restore RS0030
             _fallbackResolved = true;
             return _fallback;
         }

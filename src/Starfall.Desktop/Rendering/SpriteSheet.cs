@@ -200,7 +200,9 @@ internal sealed unsafe class SpriteSheet : IDisposable
         page.Done = true;
         PagesUploaded++;
         Image img = default;
+#pragma warning disable RS0030 // a page needed this frame waits for its decode, until pages are drawn only once decoded
         try { img = page.Decode!.GetAwaiter().GetResult(); }
+#pragma warning restore RS0030
         catch (Exception e) { Log.Warning($"sprite page unreadable: {Path.GetFileName(page.Path)}: {e.Message}"); }
         if (img.Data != null)
         {
@@ -312,7 +314,9 @@ internal sealed unsafe class SpriteSheet : IDisposable
                 // Free what a worker decoded but nobody uploaded.
                 try
                 {
+#pragma warning disable RS0030 // closing down: frees what a worker decoded
                     var img = d.GetAwaiter().GetResult();
+#pragma warning restore RS0030
                     if (img.Data != null) Raylib.UnloadImage(img);
                 }
                 catch (Exception e) { Log.Debug($"sprite page {Path.GetFileName(page.Path)} was not decoded: {e.Message}"); }

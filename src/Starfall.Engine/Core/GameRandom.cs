@@ -4,10 +4,14 @@ namespace Starfall.Engine;
 public static class GameRandom
 {
     const int RealSteps = 1 << 24;
+#pragma warning disable RS0030 // the one place that makes the shared generator
     static Random s_random = new();
+#pragma warning restore RS0030
 
     /// <summary>Restarts the generator from a seed, so a run can be repeated.</summary>
+#pragma warning disable RS0030 // the one place that makes the shared generator
     public static void Seed(int seed) => s_random = new Random(seed);
+#pragma warning restore RS0030
 
     /// <summary>Replaces the generator (tests drive it to its extremes).</summary>
     public static void UseSource(Random source) => s_random = source;
@@ -33,5 +37,7 @@ public static class GameRandom
     }
 
     [StaticReset]
+#pragma warning disable RS0030 // the one place that makes the shared generator
     internal static void ResetStatics() => s_random = new Random();
+#pragma warning restore RS0030
 }

@@ -97,7 +97,9 @@ public partial class GameStaticValue
         {
             // The worker had the loading frames to finish; if it has not, waiting for it is still shorter than
             // starting over here.
+#pragma warning disable RS0030 // waits for the card decode, until the restore takes the cards only once they are decoded
             return task.GetAwaiter().GetResult();
+#pragma warning restore RS0030
         }
         catch (Exception e)
         {

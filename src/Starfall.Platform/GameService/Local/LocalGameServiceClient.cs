@@ -37,7 +37,9 @@ public sealed class LocalGameServiceClient : IGameServiceClient, IDisposable
         _folder = folder;
         _catalog = catalog;
         Mode = mode;
+#pragma warning disable RS0030 // its own seeded stream of faults, apart from the game's draws
         _faults = new Random(faultSeed);
+#pragma warning restore RS0030
         _deliver = Deliver;
     }
 
@@ -62,7 +64,9 @@ public sealed class LocalGameServiceClient : IGameServiceClient, IDisposable
         {
             var opening = _opening;
             _opening = null;
+#pragma warning disable RS0030 // blocks the main thread once at sign-in, until the service opens its store without blocking it
             _store = opening is not null ? opening.GetAwaiter().GetResult() : LocalGameServiceStore.Open(_folder, _catalog, Now());
+#pragma warning restore RS0030
             _worker = new Thread(Work) { IsBackground = true, Name = "game service" };
             _worker.Start();
         }
@@ -130,7 +134,9 @@ public sealed class LocalGameServiceClient : IGameServiceClient, IDisposable
                 done.SetResult(failed);
             }
         });
+#pragma warning disable RS0030 // the answer runs after the task is done, so this never waits
         Answer(done.Task, () => completion(done.Task.Result));
+#pragma warning restore RS0030
     }
 
     void Answer(Task work, Action deliver)
@@ -164,7 +170,9 @@ public sealed class LocalGameServiceClient : IGameServiceClient, IDisposable
         foreach (var p in _due)
         {
             // The write is nearly always done a frame later; waiting keeps answers in step with the database.
+#pragma warning disable RS0030 // keeps answers in step with the database, until the service stops blocking the main thread
             if (!p.Work.IsCompleted && !p.Work.Wait(TimeSpan.FromSeconds(10))) Log.Error("game service: a write took over 10 s");
+#pragma warning restore RS0030
             try { p.Deliver(); }
             catch (Exception e) { Log.Error($"game service completion: {e}"); }
         }
@@ -267,7 +275,9 @@ public sealed class LocalGameServiceClient : IGameServiceClient, IDisposable
         // An account opened ahead but never used still holds its file.
         if (_opening is { } opening)
         {
+#pragma warning disable RS0030 // closing down: the account opened ahead must be let go before its file
             try { opening.GetAwaiter().GetResult().Dispose(); }
+#pragma warning restore RS0030
             catch (GameServiceUnavailableException) { }
         }
         _store?.Dispose();
