@@ -143,16 +143,16 @@ public sealed class ReleaseTests(ReleaseBuild build) : IClassFixture<ReleaseBuil
         Assert.True(File.Exists(Path.Combine(data, "settings.dat")), "no save in " + data);
         Assert.StartsWith($"Starfall {ReleaseBuild.Version} (native", FirstRunLine(Path.Combine(data, "starfall.log")));
 
-        // Started again: straight to the lobby with the name and the ten cards, no name entry.
+        // Started again: straight to the lobby with the ten cards, and the stored name (shown 5 s after the sign-in), no name entry.
         var second = Play(game, home, $"""
             wait 0.3
             click 360 860
-            wait 2
+            wait 7.5
             screenshot {shots}/again.png
             quit
             """);
         Assert.True(second.ExitCode == 0, $"exit code {second.ExitCode}\n{second.Output}\n{second.Error}");
-        var again = Expect(shots, "again", "星落大廳", "張卡片");
+        var again = Expect(shots, "again", "星落大廳", "張卡片", "星落旅人");
         Assert.DoesNotContain("請輸入你的名字", again);
         Assert.Equal("10", again[again.IndexOf("背包 ") + 1]);   // the lobby's card count: the ten drawn cards
         Assert.True(File.ReadAllBytes(Path.Combine(data, "settings.dat")).AsSpan().IndexOf("星落旅人"u8) >= 0, "the name is not in the save");
