@@ -7,12 +7,18 @@ public partial class GooglePlayGameKriv
     public FurnaceManager? Furnace;
     public SmallGameManager? SmallGame;
     public MainCardManager? MainCard;
+    public HistoryManager? History;
+    public StatisticsManager? Statistics;
 
     public void OnClickFurnace() => Furnace?.OnClickFurnaceShow();
 
     public void OnClickSmallGame() => SmallGame?.OnClickSmallGame();
 
     public void OnClickMainCard() => MainCard?.OnClickOpenMainCardMenu();
+
+    public void OnClickHistory() => History?.OnClickOpen();
+
+    public void OnClickStatistics() => Statistics?.OnClickOpen();
 
     /// <summary>The lobby's version label opens the version tip.</summary>
     public void OnClickShowNews() => MainUIOnClickManager._instance?.OnClickShowNews();
