@@ -188,6 +188,23 @@ public sealed class ReleaseTests(ReleaseBuild build) : IClassFixture<ReleaseBuil
         Assert.Equal("10", LobbyCards(Played(jit, data, $"wait 0.3\nclick 360 860\nwait 2\nscreenshot {shots}/jit.png\nquit\n"), shots, "jit"));
     }
 
+    [Fact]
+    public void The_native_build_computes_the_same_exact_odds_as_the_jit_build()
+    {
+        var install = Path.Combine(_dir, "install");
+        Directory.CreateDirectory(install);
+        Assert.Equal(0, Run("tar", ["-xzf", build.LinuxArchive, "-C", install], _dir, null, 60_000).ExitCode);
+        var native = Path.Combine(install, $"starfall-{ReleaseBuild.Version}-linux-x64", "Starfall");
+        string[] files = [Path.Combine(_dir, "native.csv"), Path.Combine(_dir, "jit.csv")];
+        foreach (var (exe, file) in new[] { native, GameProcess.Executable }.Zip(files))
+        {
+            var r = Run(exe, ["--export-odds", file], _dir, null, 120_000);
+            Assert.True(r.ExitCode == 0, $"{exe}: exit code {r.ExitCode}\n{r.Output}\n{r.Error}");
+        }
+        Assert.True(File.ReadAllLines(files[0]).Length > 100, "hardly any odds were written");
+        Assert.Equal(File.ReadAllBytes(files[1]), File.ReadAllBytes(files[0]));
+    }
+
     static GameProcess.Result Played(string exe, string data, string script)
     {
         var file = Path.Combine(data + "-steps.txt");
