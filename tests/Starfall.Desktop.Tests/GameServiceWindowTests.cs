@@ -8,6 +8,7 @@ namespace Starfall.Desktop.Tests;
 /// The real executable with its local game service: a player with three cards names themselves, claims the daily
 /// reward and opens the achievements and leaderboard screens from the lobby, at both window sizes.
 /// </summary>
+[Collection(InProcessCollection.Name)]   // the earlier run is the engine inside this process
 public sealed class GameServiceWindowTests() : ShotFolderTest("starfall-service-window-")
 {
     string Data => Path.Combine(Dir, "data");
@@ -67,7 +68,7 @@ public sealed class GameServiceWindowTests() : ShotFolderTest("starfall-service-
             screenshot {Shot("lobby")}
             close
             """);
-        var r = GameProcess.RunGame("--data-dir", Data, "--window", size, "--script", file, "--dump-draws", "--max-fps", "0", "--seed", "1");
+        var r = GameProcess.RunGame("--data-dir", Data, "--window", size, "--script", file, "--dump-draws", "--max-fps", "60", "--seed", "1");
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Output}\n{r.Error}");
         Assert.DoesNotContain("[Error]", r.Error);
 
