@@ -42,7 +42,7 @@ public abstract class LobbyScreensWindowTests() : ShotFolderTest("starfall-scree
 
     // Canvas points, y down. Lobby tiles: furnace (445, 680), small game (615, 680), main card (105, 870); the
     // screens' back buttons (98, 210); the tip's OK (360, 758). Furnace: start (478, 490), grid cells 160 apart
-    // from (120, 664), the result card (360, 590) and OK (360, 857), the detail window's lock (380, 50) and its
+    // from (120, 664), the result card (360, 590) and OK (360, 857), the detail window's lock (380, 234) and its
     // mask (360, 1200). Small game: left bet (184, 836), the left card's first skill (184, 616). Main card: the
     // attack tab (525, 702), upgrade (360, 940).
     const string Play = """
@@ -72,7 +72,7 @@ public abstract class LobbyScreensWindowTests() : ShotFolderTest("starfall-scree
         screenshot {0}result.png
         click 360 590
         wait 0.3
-        click 380 50
+        click 380 234
         wait 0.2
         screenshot {0}detail.png
         click 360 1200

@@ -60,7 +60,7 @@ public sealed class PlayLoopWindowTests() : ShotFolderTest("starfall-loop-")
     // Lobby: draw button (360, 490), backpack tile (105, 680), collection book tile (275, 680);
     // back (98, 210). Draw screen: the first pool, the newcomers' ten-card pack for 500 gold (360, 340); a tap
     // anywhere skips the animation; the results' confirm button (360, 1100). Backpack: by-kind tab (485, 300).
-    // First card cell of a grid (120, 460). Detail window: character picture (360, 860), close button (600, 70).
+    // First card cell of a grid (120, 460). Detail window: character picture (360, 860), close button (580, 234).
     [Fact]
     public void A_player_draws_cards_and_finds_them_in_the_backpack_the_collection_book_and_the_detail_window()
     {
@@ -113,7 +113,7 @@ public sealed class PlayLoopWindowTests() : ShotFolderTest("starfall-loop-")
             click 360 860
             wait 0.4
             screenshot {Shot("speech4")}
-            click 600 70
+            click 580 234
             wait 0.3
             screenshot {Shot("closed")}
             click 98 210

@@ -167,7 +167,7 @@ public sealed class ScreenTests : ServiceTest
     void Tap(string name)
     {
         Frames(1);   // layout, so the tab's place is known
-        var tab = Client.Screens!.Transform.FindDeep(name)!.GameObject.GetComponent<ColorRect>()!;
+        var tab = Client.Screens!.Transform.FindDeep(name)!.GameObject.GetComponent<Widget>()!;
         var c = tab.CanvasCenter;
         EventSystem.Input.SetPointer(c, true);
         Frames(1);

@@ -207,6 +207,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (top > clip.Bottom || top + em * FontSet.LineFactor < clip.Y) return;
         float baseline = MathF.Round(top + _fonts.BaselineEm * em);
         float pen = _view.ToWindowX(run.X);
+        float narrow = run.ScaleX < 1 ? run.ScaleX : 1f;
+        if (!(narrow > 0)) return;   // edge-on
         var color = ToRl(run.Color);
         for (int i = 0; i < text.Length; i++)
         {
@@ -215,11 +217,12 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 cp = char.ConvertToUtf32(text[i], text[++i]);
             if (pen > clip.Right) break;
             var source = _fonts.Resolve(cp, em, out var atlas, out var g, out float advanceEm);
-            float advance = advanceEm * em;
+            float advance = advanceEm * em * narrow;
             if (source == GlyphSource.Atlas && pen + advance >= clip.X)
             {
                 float k = em / atlas!.Em;
-                var dst = new Rectangle(MathF.Round(pen + g.OffsetX * k), MathF.Round(baseline + g.OffsetY * k), g.Src.Width * k, g.Src.Height * k);
+                var dst = new Rectangle(MathF.Round(pen + g.OffsetX * k * narrow), MathF.Round(baseline + g.OffsetY * k), g.Src.Width * k * narrow,
+                    g.Src.Height * k);
                 Raylib.DrawTexturePro(atlas.Page(g.Page), g.Src, dst, Vector2.Zero, 0, color);
             }
             else if (source == GlyphSource.Tofu) Tofu(pen, baseline, em, advance, color);

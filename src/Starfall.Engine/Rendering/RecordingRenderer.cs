@@ -51,6 +51,7 @@ public sealed class RecordingRenderer : IRenderer
     {
         float w = 0;
         foreach (var r in run.Text.EnumerateRunes()) w += Metrics.Advance(r.Value, run.Size);
+        w *= Math.Clamp(run.ScaleX, 0f, 1f);
         _commands.Add(new DrawCommand(DrawKind.Text, new RectF(run.X, run.Y, w, Metrics.LineHeight(run.Size)), Clip, run.Color,
             Text: run.Text, Size: run.Size));
     }

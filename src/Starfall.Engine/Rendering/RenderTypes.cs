@@ -35,8 +35,11 @@ public readonly record struct SpriteDraw(
     FillDirection Direction = FillDirection.Horizontal,
     float Rotation = 0f);
 
-/// <summary>One run of text in one colour and size, its top-left at (X, Y) in canvas units.</summary>
-public readonly record struct TextRun(string Text, float X, float Y, float Size, Color Color);
+/// <summary>
+/// One run of text in one colour and size, its top-left at (X, Y) in canvas units. <see cref="ScaleX"/> narrows the
+/// glyphs and their advances (a label on a card that turns about its vertical axis).
+/// </summary>
+public readonly record struct TextRun(string Text, float X, float Y, float Size, Color Color, float ScaleX = 1f);
 
 /// <summary>
 /// Glyph measurements of the font the backend draws with. Text layout asks this, so wrapping in tests

@@ -172,6 +172,28 @@ public static class TextLayout
         return w;
     }
 
+    /// <summary>
+    /// The text as one line no wider than <paramref name="maxWidth"/>: unchanged when it fits, otherwise cut at a
+    /// character and ended with "…". For texts shown in a fixed place, such as a name the player chose.
+    /// </summary>
+    public static string Ellipsize(string text, float size, float maxWidth, IFontMetrics? metrics = null)
+    {
+        metrics ??= s_metrics;
+        if (Measure(text, size, metrics) <= maxWidth) return text;
+        const string dots = "…";
+        float room = maxWidth - Measure(dots, size, metrics);
+        float w = 0;
+        int end = 0;
+        foreach (var r in text.EnumerateRunes())
+        {
+            float a = metrics.Advance(r.Value, size);
+            if (w + a > room) break;
+            w += a;
+            end += r.Utf16SequenceLength;
+        }
+        return text[..end].TrimEnd() + dots;
+    }
+
     static bool Fits(List<(int Start, int End, float Width)> lines, float size, in TextLayoutSettings s, IFontMetrics metrics)
     {
         float lh = metrics.LineHeight(size) + s.SpacingY;

@@ -252,6 +252,8 @@ public sealed class Label : Widget
         var origin = LocalToCanvasFast(tl);
         var scale = CanvasScale;
         float size = layout.FontSize * scale.Y;
+        // Squeezed across when the label is scaled more narrowly than tall, so the text turns with a card.
+        float narrow = scale.Y > 0 ? Math.Clamp(scale.X / scale.Y, 0f, 1f) : 1f;
         var baseColor = Color;
         float alpha = baseColor.A * FinalAlpha;
         var runs = layout.Runs;
@@ -263,12 +265,12 @@ public sealed class Label : Widget
             {
                 var run = runs[i];
                 float x = origin.X + run.X * scale.X, y = origin.Y + run.Y * scale.Y;
-                renderer.DrawText(new TextRun(run.Text, x + dx, y + dy, size, ec));
+                renderer.DrawText(new TextRun(run.Text, x + dx, y + dy, size, ec, narrow));
                 if (Effect == LabelEffect.Outline)
                 {
-                    renderer.DrawText(new TextRun(run.Text, x - dx, y + dy, size, ec));
-                    renderer.DrawText(new TextRun(run.Text, x + dx, y - dy, size, ec));
-                    renderer.DrawText(new TextRun(run.Text, x - dx, y - dy, size, ec));
+                    renderer.DrawText(new TextRun(run.Text, x - dx, y + dy, size, ec, narrow));
+                    renderer.DrawText(new TextRun(run.Text, x + dx, y - dy, size, ec, narrow));
+                    renderer.DrawText(new TextRun(run.Text, x - dx, y - dy, size, ec, narrow));
                 }
             }
         }
@@ -277,7 +279,7 @@ public sealed class Label : Widget
             var run = runs[i];
             var span = spans[run.Span];
             var c = span.Tinted ? baseColor with { A = alpha } : span.Color with { A = span.Color.A * alpha };
-            renderer.DrawText(new TextRun(run.Text, origin.X + run.X * scale.X, origin.Y + run.Y * scale.Y, size, c));
+            renderer.DrawText(new TextRun(run.Text, origin.X + run.X * scale.X, origin.Y + run.Y * scale.Y, size, c, narrow));
         }
     }
 

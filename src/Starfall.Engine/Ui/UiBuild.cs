@@ -61,6 +61,29 @@ public static class UiBuild
         return label;
     }
 
+    /// <summary>The label with a drop shadow, for text over pictures.</summary>
+    public static Label Shadowed(Label label)
+    {
+        label.Effect = LabelEffect.Shadow;
+        return label;
+    }
+
+    /// <summary>Anchors the label's text at its left (0), centre (0.5) or right (1) end, on one line.</summary>
+    public static Label Anchored(Label label, float pivotX)
+    {
+        label.Pivot = new Vector2(pivotX, 0.5f);
+        label.Alignment = pivotX < 0.25f ? TextAlignment.Left : pivotX > 0.75f ? TextAlignment.Right : TextAlignment.Center;
+        return label;
+    }
+
+    /// <summary>A veil over the whole canvas that takes every tap, so nothing under an overlay can be pressed.</summary>
+    public static Sprite Blocker(Component parent, string name, Color color, int depth = 0)
+    {
+        var veil = Sprite(parent, name, sprite: UiPalette.FillSprite, w: UiRoot.CanvasWidth, h: UiRoot.CanvasHeight, depth: depth, color: color);
+        veil.GameObject.AddComponent<BoxCollider>();
+        return veil;
+    }
+
     /// <summary>A label that wraps inside a box and shrinks its text (down to a floor) when it does not fit.</summary>
     public static Label TextBox(Component parent, string name, float w, float h, float size, float minSize,
         float spacingY = 0, TextAlignment align = TextAlignment.Center, int depth = 0, float x = 0, float y = 0)

@@ -26,6 +26,8 @@ public static class UiPalette
     /// <summary>Veils and covers, used with an alpha.</summary>
     public static Color Shade = Color.FromHex("000000");
     public static Color Warn = Color.FromHex("ff8080");
+    /// <summary>A warm glow (fire, the furnace).</summary>
+    public static Color Warm = Color.FromHex("ff8040");
 
     /// <summary>The framed panel sprite and the mask (plain fill) sprite.</summary>
     public static string FrameSprite = "panel_frame";

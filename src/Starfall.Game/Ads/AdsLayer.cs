@@ -1,6 +1,7 @@
 using Starfall.Engine;
 using Starfall.Engine.Rendering;
 using Starfall.Engine.Ui;
+using Starfall.Platform.Ads;
 
 namespace Starfall.Game;
 
@@ -13,12 +14,23 @@ public static class AdsLayer
     public const string FirstButton = "Btn_Video1";
     public const string SecondButton = "Btn_Video2";
 
-    static readonly Color Cover = new(0.02f, 0.03f, 0.1f, 0.72f);
+    static Color Cover => UiTheme.Shade with { A = 0.72f };
 
     /// <summary>The lobby entry's handler: a placeholder the controller on the button replaces.</summary>
     public static Action BoundByController(GooglePlayGameKriv _) => static () => { };
 
-    public static void Build() => new GameObject("AdModManager").AddComponent<AdModManager>();
+    public static void Build()
+    {
+        HouseAds.PoolNames = PoolNames;
+        new GameObject("AdModManager").AddComponent<AdModManager>();
+    }
+
+    /// <summary>The pools the player's draw screen lists (all pools of the table before it is filled), by name.</summary>
+    internal static IReadOnlyList<string> PoolNames()
+    {
+        var pools = GameStaticValue.m_PlayerDrawData is { Count: > 0 } shown ? shown : GameStaticValue.m_AllDrawData?.Values.ToList();
+        return pools is null ? [] : [.. pools.Select(p => p.m_Name).Where(n => !string.IsNullOrWhiteSpace(n)).Distinct()];
+    }
 
     /// <summary>Puts the video controllers on the lobby's two video buttons and binds the buttons to them.</summary>
     public static void AttachVideoButtons(Component lobby)

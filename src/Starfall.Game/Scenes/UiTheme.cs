@@ -76,6 +76,7 @@ public static class UiTheme
         UiPalette.Fill = FrameFill;
         UiPalette.Shade = Shade;
         UiPalette.Warn = Warn;
+        UiPalette.Warm = FurnaceGlow;
         UiPalette.FrameSprite = "panel_frame";
         UiPalette.FillSprite = "mask";
         UiPalette.Primary = Primary;

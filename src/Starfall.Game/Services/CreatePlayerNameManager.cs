@@ -50,7 +50,7 @@ public sealed partial class CreatePlayerNameManager : Behaviour
         if (PlayerSaveDataManager._instance is { } save) save.SetPlayerNameData(name);
         else Prefs.SetString("PlayerName", name);
         GooglePlayGameKriv.SendLoginToNetwork();
-        if (m_lbPlayerName is not null) m_lbPlayerName.Text = name;
+        if (m_lbPlayerName is not null) m_lbPlayerName.Text = ServicesLobby.ShownName(name);
         m_ObjPanel?.SetActive(false);
     }
 

@@ -33,6 +33,12 @@ public static class GameServiceEntry
         (20, "三十四級旅人", "玩家等級達到 34 級", 0),
     ];
 
+    // Not for the player's eyes until unlocked: the placeholders and the save-consistency counter.
+    static readonly int[] s_hidden = [6, 7, GooglePlayGameKriv.ConsistencyAchievement];
+
+    /// <summary>A draw milestone's progress in draws: its two steps say nothing of how far the player is.</summary>
+    static Func<(int, int)> DrawProgress(int goal) => () => (PlayerSaveDataManager.ReadTotalDrawTimes(), goal);
+
     static readonly string[] s_events =
     [
         "抽到的卡片", "登入次數", "略過的影片", "完整廣告獎勵", "影片播放失敗", "廣告提示獎勵", "定時收入", "未使用",
@@ -44,7 +50,11 @@ public static class GameServiceEntry
     public static GameServiceCatalog Catalog()
     {
         var achievements = s_achievements.Select(a => new AchievementDefinition(GameServiceIds.Achievement(a.No), a.Name, a.Description, a.Total,
-            a.No == GooglePlayGameKriv.DailyAchievement ? SeedDailyCounter : null)).ToArray();
+            a.No == GooglePlayGameKriv.DailyAchievement ? SeedDailyCounter : null)
+        {
+            Hidden = s_hidden.Contains(a.No),
+            Progress = a.No <= GooglePlayGameKriv.DrawMilestones.Length ? DrawProgress(GooglePlayGameKriv.DrawMilestones[a.No - 1]) : null,
+        }).ToArray();
         var events = s_events.Select((name, i) => new EventDefinition(GameServiceIds.Event(i + 1), name)).ToArray();
         LeaderboardDefinition[] boards =
         [

@@ -3,7 +3,7 @@ namespace Starfall.Game;
 // Achievement reports and the cached list. None checks the sign-in: the client may drop what it cannot send.
 public partial class GooglePlayGameKriv
 {
-    const int ConsistencyAchievement = 10;
+    internal const int ConsistencyAchievement = 10;
 
     /// <summary>The cached record whose id is <paramref name="key"/>, or null.</summary>
     public AchievementRecord? GetAchievement(string key)
@@ -92,11 +92,14 @@ public partial class GooglePlayGameKriv
     public void RealOpenMission(int index) =>
         Client.IncrementAchievement(GameStaticValue.GetAchievementRealKey(index), 2, static _ => { });
 
+    /// <summary>The total draws of the draw milestones, achievements 1 to 5.</summary>
+    public static ReadOnlySpan<int> DrawMilestones => [90, 490, 1490, 4990, 49990];
+
     /// <summary>Reports at most one newly reached draw-count milestone, the highest one, and flags it.</summary>
     public void CheckAndSetMissionDrawTimes()
     {
         int total = PlayerSaveDataManager.ReadTotalDrawTimes();
-        ReadOnlySpan<int> thresholds = [90, 490, 1490, 4990, 49990];
+        var thresholds = DrawMilestones;
         for (int k = thresholds.Length; k >= 1; k--)
         {
             if (total < thresholds[k - 1] || m_BoolQueue.Length < k || m_BoolQueue[k - 1]) continue;

@@ -101,7 +101,7 @@ public partial class GooglePlayGameKriv
         }
         else
         {
-            if (m_lbPlayerName is not null) m_lbPlayerName.Text = name;
+            if (m_lbPlayerName is not null) m_lbPlayerName.Text = ServicesLobby.ShownName(name);
             SendLoginToNetwork();
             // The entry is not needed again this run.
             Destroy(m_CPNM.GameObject);

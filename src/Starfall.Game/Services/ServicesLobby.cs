@@ -14,6 +14,11 @@ public static class ServicesLobby
     /// <summary>Above the screens, below the tips: a tip still shows over the name entry.</summary>
     public const int NamePanelDepth = UiDepth.NamePanel;
     public const float NameY = 388, ScoreY = -488;
+    /// <summary>The widest a player's name is shown in the lobby; a longer one ends in "…" (any length is kept).</summary>
+    public const float NameWidth = 420;
+
+    /// <summary>The name as the lobby label shows it.</summary>
+    public static string ShownName(string name) => TextLayout.Ellipsize(name, UiTheme.FontSmall, NameWidth);
 
     public static void Build(Panel lobby, Component root, GooglePlayGameKriv service)
     {
@@ -49,6 +54,11 @@ public static class ServicesLobby
         var text = UiBuild.Label(box, "Text", x: -220, size: UiTheme.FontBody, depth: 4);
         text.Pivot = new Vector2(0, 0.5f);
         text.SupportMarkup = false;
+        // A long name shrinks to stay inside the field.
+        text.Overflow = TextOverflow.ShrinkContent;
+        text.Alignment = TextAlignment.Left;
+        text.Size = new Vector2(440, 60);
+        text.MinFontSize = 12;
         var input = box.GameObject.AddComponent<InputField>();
         input.Label = text;
         input.DefaultText = "輸入名稱";

@@ -24,6 +24,12 @@ public static class HouseAds
     static HouseRewardedVideo? s_video;
     static HouseVideoNetwork? s_second;
 
+    /// <summary>
+    /// The names of the game's draw pools, read from its tables: the pool promotion names one of them and is left out
+    /// while there is none, so an ad never speaks of a pool the game does not have.
+    /// </summary>
+    public static Func<IReadOnlyList<string>>? PoolNames { get; set; }
+
     public static IBannerAdService Banner => s_banner ??= new HouseBannerService();
     public static IRewardedVideoService RewardedVideo => s_video ??= new HouseRewardedVideo();
     public static IVideoAdNetwork SecondNetwork => s_second ??= new HouseVideoNetwork();
@@ -32,6 +38,7 @@ public static class HouseAds
     internal static void ResetStatics()
     {
         Options = new HouseAdOptions();
+        PoolNames = null;
         s_banner = null;
         s_video = null;
         s_second = null;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Starfall.Engine;
 using Starfall.Engine.Rendering;
 using Starfall.Engine.Ui;
-using static Starfall.Platform.Ads.HouseAdUi;
 
 namespace Starfall.Platform.Ads;
 
@@ -40,7 +39,10 @@ public sealed class HouseBannerView : IBannerView
     public bool IsLoaded => _loaded;
     public bool IsShown => _strip is { IsDestroyed: false, ActiveSelf: true };
     public bool IsPageOpen => _page is { IsDestroyed: false };
-    public PromotionKind Promotion => HousePromotions.All[Math.Max(_shows - 1, 0) % HousePromotions.All.Length];
+    public PromotionKind Promotion => HousePromotions.Pick(Math.Max(_shows - 1, 0));
+
+    /// <summary>The texts of the promotion on show.</summary>
+    public (string Title, string Line, string Detail) PromotionTexts => HousePromotions.Texts(Promotion, Math.Max(_shows - 1, 0));
 
     public void LoadAd(AdRequest request)
     {
@@ -77,7 +79,7 @@ public sealed class HouseBannerView : IBannerView
     UiRoot Root()
     {
         if (_root is { IsDestroyed: false } r) return r;
-        return _root = HouseAdUi.Root("Ad Banner Root", BannerDepth);
+        return _root = UiBuild.Root("Ad Banner Root", BannerDepth);
     }
 
     void BuildStrip()
@@ -85,27 +87,26 @@ public sealed class HouseBannerView : IBannerView
         if (_strip is { IsDestroyed: false } old) GameObject.Destroy(old);
         var root = Root();
         float y = -UiRoot.CanvasHeight / 2f + BandHeight / 2f;
-        var strip = Node(root, "Banner", 0, y);
-        var back = Sprite(strip.Transform, "BannerBack", "mask", 0, 0, UiRoot.CanvasWidth, BandHeight, 0, Night);
+        var strip = UiBuild.Node(root, "Banner", 0, y);
+        var back = UiBuild.Sprite(strip.Transform, "BannerBack", sprite: "mask", w: UiRoot.CanvasWidth, h: BandHeight, color: UiPalette.Fill);
         back.GameObject.AddComponent<BoxCollider>();
         back.GameObject.AddComponent<Button>().OnClick.Add(OnTap);
-        var frame = Sprite(strip.Transform, "BannerFrame", "panel_frame", 0, 0, UiRoot.CanvasWidth - 8, BandHeight - 6, 1);
+        var frame = UiBuild.Sprite(strip.Transform, "BannerFrame", sprite: "panel_frame", w: UiRoot.CanvasWidth - 8, h: BandHeight - 6, depth: 1);
         frame.Type = SpriteKind.Sliced;
         var kind = Promotion;
         var motion = strip.AddComponent<PromotionMotion>();
-        HousePromotions.Art(Node(strip.Transform, "BannerArt", -285, 0), kind, 0.32f, 2, motion);
-        var (title, line, _) = HousePromotions.Texts(kind);
-        var t = Label(strip.Transform, "BannerTitle", title, -205, 18, 32, 8, Gold);
+        HousePromotions.Art(UiBuild.Node(strip.Transform, "BannerArt", -285, 0), kind, 0.32f, 2, motion);
+        var (title, line, _) = PromotionTexts;
+        var t = UiBuild.Shadowed(UiBuild.Label(strip.Transform, "BannerTitle", title, x: -205, y: 18, size: 32, depth: 8, color: UiPalette.Accent));
         t.Pivot = new Vector2(0, 0.5f);
         t.Alignment = TextAlignment.Left;
-        var l = Label(strip.Transform, "BannerLine", line, -205, -22, 24, 8, Pale);
+        var l = UiBuild.Shadowed(UiBuild.Label(strip.Transform, "BannerLine", line, x: -205, y: -22, size: 24, depth: 8, color: UiPalette.TextSoft));
         l.Pivot = new Vector2(0, 0.5f);
         l.Alignment = TextAlignment.Left;
-        var badge = Sprite(strip.Transform, "BannerBadge", "button_gold", 285, 0, 118, 56, 8);
+        var badge = UiBuild.Sprite(strip.Transform, "BannerBadge", sprite: "button_gold", x: 285, w: 118, h: 56, depth: 8);
         badge.Type = SpriteKind.Sliced;
-        var see = Label(badge, "BannerSee", "查看", 0, 0, 28, 9, Ink);
-        see.Effect = LabelEffect.None;
-        Label(strip.Transform, "BannerTag", "廣告", 330, 38, 16, 9, Pale).Effect = LabelEffect.None;
+        UiBuild.Label(badge, "BannerSee", "查看", size: 28, depth: 9, color: UiPalette.OnAccent);
+        UiBuild.Label(strip.Transform, "BannerTag", "廣告", x: 330, y: 38, size: 16, depth: 9, color: UiPalette.TextSoft);
         _strip = strip;
     }
 
@@ -113,7 +114,7 @@ public sealed class HouseBannerView : IBannerView
     {
         if (!IsShown || IsPageOpen) return;
         OnAdOpening?.Invoke(this, EventArgs.Empty);
-        _page = HousePage.Open(Promotion, PageDepth, OnPageClosed);
+        _page = HousePage.Open(Promotion, PromotionTexts, PageDepth, OnPageClosed);
         OnAdLeavingApplication?.Invoke(this, EventArgs.Empty);
     }
 
@@ -127,23 +128,23 @@ public sealed class HouseBannerView : IBannerView
 /// <summary>A promotion's page over the whole screen; its close button ends it once.</summary>
 internal static class HousePage
 {
-    public static GameObject Open(PromotionKind kind, int depth, Action closed)
+    public static GameObject Open(PromotionKind kind, (string Title, string Line, string Detail) texts, int depth, Action closed)
     {
-        var root = HouseAdUi.Root("Ad Page Root", depth);
-        Blocker(root, UiRoot.CanvasWidth, UiRoot.CanvasHeight, 0, new Color(0.02f, 0.03f, 0.1f, 0.82f));
-        var card = Sprite(root, "PageFrame", "panel_frame", 0, 20, 640, 920, 1);
+        var root = UiBuild.Root("Ad Page Root", depth);
+        UiBuild.Blocker(root, "Blocker", UiPalette.Shade with { A = 0.82f });
+        var card = UiBuild.Sprite(root, "PageFrame", sprite: "panel_frame", y: 20, w: 640, h: 920, depth: 1);
         card.Type = SpriteKind.Sliced;
-        Sprite(root, "PageBack", "mask", 0, 20, 616, 896, 0, Night);
-        var (title, line, detail) = HousePromotions.Texts(kind);
-        Label(root, "PageHeader", "星落　特別推薦", 0, 400, 30, 4, Pale);
-        Label(root, "PageTitle", title, 0, 330, 46, 4, Gold);
+        UiBuild.Sprite(root, "PageBack", sprite: "mask", y: 20, w: 616, h: 896, color: UiPalette.Fill);
+        var (title, line, detail) = texts;
+        UiBuild.Shadowed(UiBuild.Label(root, "PageHeader", "星落　特別推薦", y: 400, size: 30, depth: 4, color: UiPalette.TextSoft));
+        UiBuild.Shadowed(UiBuild.Label(root, "PageTitle", title, y: 330, size: 46, depth: 4, color: UiPalette.Accent));
         var motion = root.GameObject.AddComponent<PromotionMotion>();
-        HousePromotions.Art(Node(root, "PageArt", 0, 90), kind, 1.1f, 2, motion);
-        Label(root, "PageLine", line, 0, -140, 32, 4);
-        var d = Label(root, "PageDetail", detail, 0, -250, 28, 4, Pale);
+        HousePromotions.Art(UiBuild.Node(root, "PageArt", 0, 90), kind, 1.1f, 2, motion);
+        UiBuild.Shadowed(UiBuild.Label(root, "PageLine", line, y: -140, size: 32, depth: 4));
+        var d = UiBuild.Shadowed(UiBuild.Label(root, "PageDetail", detail, y: -250, size: 28, depth: 4, color: UiPalette.TextSoft));
         d.SpacingY = 10;
         bool done = false;
-        HouseAdUi.Button(root, "PageClose", "返回遊戲", "button_gold", 0, -380, 280, 88, 4, () =>
+        UiBuild.Button(root, "PageClose", "返回遊戲", y: -380, w: 280, h: 88, depth: 4, style: UiPalette.Primary with { FontSize = 34 }, onClick: () =>
         {
             if (done) return;
             done = true;

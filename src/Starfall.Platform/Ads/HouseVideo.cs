@@ -2,7 +2,6 @@ using System.Globalization;
 using Starfall.Engine;
 using Starfall.Engine.Rendering;
 using Starfall.Engine.Ui;
-using static Starfall.Platform.Ads.HouseAdUi;
 
 namespace Starfall.Platform.Ads;
 
@@ -37,10 +36,11 @@ internal sealed class HouseVideoPlayer : Behaviour
 
     public static HouseVideoPlayer Play(string closeCaption, string closeNote, Action<VideoEnd> ended, Action? tapped = null)
     {
-        var kind = HousePromotions.All[s_next++ % HousePromotions.All.Length];
-        var root = HouseAdUi.Root("Ad Video Root", Depth);
-        Blocker(root, UiRoot.CanvasWidth, UiRoot.CanvasHeight, 0, Color.FromHex("05081c"));
-        var sky = Sprite(root, "VideoSky", "bg_sky", 0, 0, UiRoot.CanvasWidth, UiRoot.CanvasHeight, 1);
+        int show = s_next++;
+        var kind = HousePromotions.Pick(show);
+        var root = UiBuild.Root("Ad Video Root", Depth);
+        UiBuild.Blocker(root, "Blocker", UiPalette.Shade);
+        var sky = UiBuild.Sprite(root, "VideoSky", sprite: "bg_sky", w: UiRoot.CanvasWidth, h: UiRoot.CanvasHeight, depth: 1);
         if (tapped is not null)
         {
             // A tap on the picture is a click-through, as on a real video ad.
@@ -53,24 +53,25 @@ internal sealed class HouseVideoPlayer : Behaviour
         player.Duration = player.Remaining = Math.Max(HouseAds.Options.VideoSeconds, 0.1f);
         player.Ended = ended;
         var motion = root.GameObject.AddComponent<PromotionMotion>();
-        var (title, line, detail) = HousePromotions.Texts(kind);
-        Label(root, "VideoTitle", title, 0, 380, 50, 6, Gold);
-        HousePromotions.Art(Node(root, "VideoArt", 0, 90), kind, 1.5f, 3, motion);
-        Label(root, "VideoLine", line, 0, -200, 34, 6);
-        Label(root, "VideoDetail", detail, 0, -320, 28, 6, Pale).SpacingY = 10;
+        var (title, line, detail) = HousePromotions.Texts(kind, show);
+        UiBuild.Shadowed(UiBuild.Label(root, "VideoTitle", title, y: 380, size: 50, depth: 6, color: UiPalette.Accent));
+        HousePromotions.Art(UiBuild.Node(root, "VideoArt", 0, 90), kind, 1.5f, 3, motion);
+        UiBuild.Shadowed(UiBuild.Label(root, "VideoLine", line, y: -200, size: 34, depth: 6));
+        UiBuild.Shadowed(UiBuild.Label(root, "VideoDetail", detail, y: -320, size: 28, depth: 6, color: UiPalette.TextSoft)).SpacingY = 10;
 
-        Sprite(root, "CountdownBack", "glow", 290, 560, 120, 120, 6, Gold with { A = 0.5f });
-        player.Countdown = Label(root, "VideoCountdown", "", 290, 560, 48, 7, Gold);
-        var note = Label(root, "VideoReward", "看完影片即可獲得獎勵", 228, 560, 24, 7, Pale);
+        UiBuild.Sprite(root, "CountdownBack", sprite: "glow", x: 290, y: 560, w: 120, h: 120, depth: 6, color: UiPalette.Accent with { A = 0.5f });
+        player.Countdown = UiBuild.Shadowed(UiBuild.Label(root, "VideoCountdown", "", x: 290, y: 560, size: 48, depth: 7, color: UiPalette.Accent));
+        var note = UiBuild.Shadowed(UiBuild.Label(root, "VideoReward", "看完影片即可獲得獎勵", x: 228, y: 560, size: 24, depth: 7, color: UiPalette.TextSoft));
         note.Pivot = new System.Numerics.Vector2(1f, 0.5f);   // its right end stops short of the countdown
         note.Alignment = TextAlignment.Right;
-        Sprite(root, "ProgressBack", "progress_bg", 0, -590, 640, 24, 6).Type = SpriteKind.Sliced;
-        var fill = Sprite(root, "ProgressFill", "progress_fill", 0, -590, 636, 20, 7);
+        UiBuild.Sprite(root, "ProgressBack", sprite: "progress_bg", y: -590, w: 640, h: 24, depth: 6).Type = SpriteKind.Sliced;
+        var fill = UiBuild.Sprite(root, "ProgressFill", sprite: "progress_fill", y: -590, w: 636, h: 20, depth: 7);
         fill.Type = SpriteKind.Filled;
         fill.FillAmount = 0;
         player.Progress = fill;
-        HouseAdUi.Button(root, "VideoClose", closeCaption, "button", -270, 560, 140, 72, 6, () => player.End(VideoEnd.ClosedEarly));
-        Label(root, "VideoCloseNote", closeNote, -270, 505, 20, 7, Pale);
+        UiBuild.Button(root, "VideoClose", closeCaption, () => player.End(VideoEnd.ClosedEarly), x: -270, y: 560, w: 140, h: 72, depth: 6,
+            style: UiPalette.Secondary with { FontSize = 34 });
+        UiBuild.Shadowed(UiBuild.Label(root, "VideoCloseNote", closeNote, x: -270, y: 505, size: 20, depth: 7, color: UiPalette.TextSoft));
         Playing = player;
         player.Refresh();
         return player;

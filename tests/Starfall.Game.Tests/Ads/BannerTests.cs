@@ -126,3 +126,34 @@ public sealed class BannerTests : AdTest
         Assert.Contains(Logs.Entries, e => e.Message.StartsWith("banner not loaded"));
     }
 }
+
+/// <summary>What the house promotions say: only pools the tables hold, and no promise of a card.</summary>
+public sealed class PromotionTextTests : AdTest
+{
+    static readonly string[] Promises = ["必得", "保證", "機率提升"];
+
+    [Fact]
+    public void The_pool_promotion_names_only_pools_of_the_table_and_promises_nothing()
+    {
+        var pools = GameStaticValue.m_AllDrawData!.Values.Select(p => p.m_Name).ToHashSet();
+        var named = new HashSet<string>();
+        for (int show = 0; show < 3 * 12; show++)
+        {
+            var kind = HousePromotions.Pick(show);
+            var (title, line, detail) = HousePromotions.Texts(kind, show);
+            var text = title + line + detail;
+            Assert.All(Promises, p => Assert.DoesNotContain(p, text));
+            if (kind != PromotionKind.Pool) continue;
+            var pool = Assert.Single(pools, p => title.Contains($"「{p}」", StringComparison.Ordinal));
+            named.Add(pool);
+        }
+        Assert.NotEmpty(named);
+    }
+
+    [Fact]
+    public void Without_a_pool_to_name_the_pool_promotion_is_left_out()
+    {
+        HouseAds.PoolNames = static () => [];
+        Assert.DoesNotContain(Enumerable.Range(0, 12), show => HousePromotions.Pick(show) == PromotionKind.Pool);
+    }
+}

@@ -1,4 +1,5 @@
 using Starfall.Engine;
+using Starfall.Engine.Rendering;
 using Starfall.Engine.Ui;
 
 namespace Starfall.Game.Tests.Draw;
@@ -68,6 +69,42 @@ public class DrawPresentationTests : DrawTest
 
         Frames(40);
         Assert.Equal(plays, _finishes);   // nothing plays on after the results
+    }
+
+    [Fact]
+    public void The_flying_cards_name_turns_with_the_card()
+    {
+        var frame = new RecordingRenderer();
+        UiRoot.Renderer = frame;
+        TapPool(One);
+        int turning = 0;
+        for (int i = 0; i < 200 && !ResultsShown; i++)
+        {
+            Host.RunFrames(1, 0.02f);
+            var name = Flight.NameLabel!;
+            if (name.Text.Length == 0) continue;
+            // How much narrower than tall the card (and the name on it) is drawn now: the glyphs must narrow by as much.
+            float squeeze = name.CanvasScale.X / name.CanvasScale.Y;
+            foreach (var t in frame.Texts.Where(t => t.Text == name.Text))
+            {
+                float drawn = t.Rect.W / TextLayout.Measure(t.Text!, t.Size);
+                Assert.True(MathF.Abs(drawn - squeeze) < 0.03f, $"the name is drawn at {drawn} of its width on a card at {squeeze}");
+                if (squeeze < 0.9f) turning++;
+            }
+        }
+        Assert.True(turning > 0, "no frame showed the name during the turn");
+    }
+
+    [Fact]
+    public void The_result_window_covers_the_header_row_and_stays_below_the_marquee()
+    {
+        TapPool(Ten);
+        RunUntil(() => ResultsShown);
+        Frames(1);
+        var window = GameObject.Find("ResultsFrame")!.GetComponent<Sprite>()!.CanvasRect;
+        var marquee = GameObject.Find("MarqueeFrame")!.GetComponent<Sprite>()!.CanvasRect;
+        Assert.True(window.Y >= marquee.Bottom, $"the window {window} reaches under the marquee {marquee}");
+        Assert.True(window.Y <= UiRoot.CanvasHeight / 2f - (ScreenLayout.HeaderY + 36), $"the window {window} leaves the header row's buttons out");
     }
 
     [Fact]

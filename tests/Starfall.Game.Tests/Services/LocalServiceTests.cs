@@ -216,6 +216,36 @@ public class LocalServiceTests : GameTest
     }
 
     [Fact]
+    public void The_achievements_screen_shows_draw_milestones_in_draws_and_keeps_hidden_ones_out_until_unlocked()
+    {
+        StartRun();
+        Seconds(3);
+        Save.SetTotalDarwTimes(37);
+        Kriv.OnClickShowTotalAchievement();
+        Frames(2);
+        var screen = Local.Screens!.Transform;
+        var rows = Enumerable.Range(1, 40).Select(i => screen.FindDeep("Row" + i)).OfType<Transform>().ToList();
+        string Text(Transform row, string name) => row.FindDeep(name)!.GetComponent<Label>()!.Text;
+        var names = rows.Select(r => Text(r, "Name")).ToList();
+        Assert.DoesNotContain("隱藏任務一", names);
+        Assert.DoesNotContain("隱藏任務二", names);
+        Assert.DoesNotContain("星辰守護", names);
+        Assert.Equal(17, rows.Count);
+        Assert.Contains("3 個隱藏成就", screen.FindDeep("Hidden")!.GetComponent<Label>()!.Text);
+        var first = rows.Single(r => Text(r, "Name") == "初入星途");
+        Assert.Equal("37 / 90 次", Text(first, "Progress"));
+        Assert.Equal("37 / 49,990 次", Text(rows.Single(r => Text(r, "Name") == "星落傳說"), "Progress"));
+
+        // Unlocked, a hidden one shows like any other.
+        Local.Screens!.Close();
+        Local.Store!.Unlock(GameServiceIds.Achievement(6), Clock.GetUtcNow().ToUnixTimeMilliseconds());
+        Kriv.OnClickShowTotalAchievement();
+        Frames(2);
+        Assert.NotNull(Local.Screens!.Transform.FindDeep("Row18"));
+        Assert.Contains("2 個隱藏成就", Local.Screens.Transform.FindDeep("Hidden")!.GetComponent<Label>()!.Text);
+    }
+
+    [Fact]
     public void The_service_screens_open_over_the_lobby_and_escape_or_a_tap_outside_closes_them_without_quitting()
     {
         StartRun();

@@ -1,5 +1,7 @@
 using System.Text;
 using Starfall.Engine;
+using Starfall.Engine.Rendering;
+using Starfall.Engine.Ui;
 
 namespace Starfall.Game.Tests.Services;
 
@@ -39,6 +41,27 @@ public class NameAndMissionTests : GameTest
         Assert.False(panel.ActiveSelf);
         Assert.Equal("Abc9", Store.GetString("PlayerName"));
         Assert.Equal("Abc9", Kriv.m_lbPlayerName!.Text);
+    }
+
+    [Fact]
+    public void A_long_name_is_kept_whole_and_fits_the_field_and_the_lobby_label()
+    {
+        const string name = "星落旅人星落旅人星落旅人星落旅人星落旅人星落旅人";   // 24 characters
+        OpenMain(signIn: true);
+        Host.RunSeconds(6.5f, Dt);
+        var entry = Kriv.m_CreateNameUI!.GetComponent<CreatePlayerNameManager>()!;
+        Type("NameInput", name);
+        var field = Named<Sprite>("NameInput").CanvasRect;
+        var typed = entry.m_inputName!.Label!;
+        typed.EnsureLayout();
+        Assert.True(typed.Layout.Width <= field.W && !typed.Layout.Truncated, $"the name is {typed.Layout.Width} wide in a field of {field.W}");
+
+        TapButton("NameConfirm");
+        Assert.Equal(name, Store.GetString("PlayerName"));
+        var shown = Kriv.m_lbPlayerName!;
+        Assert.EndsWith("…", shown.Text);
+        Assert.StartsWith(shown.Text[..^1], name);
+        Assert.True(TextLayout.Measure(shown.Text, shown.FontSize) <= ServicesLobby.NameWidth);
     }
 
     [Fact]

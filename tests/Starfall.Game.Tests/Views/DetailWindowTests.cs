@@ -179,6 +179,17 @@ public class DetailWindowTests : GameTest
     }
 
     [Fact]
+    public void The_windows_buttons_leave_the_status_bar_readable()
+    {
+        OpenFirstCard(3);
+        Window.Transform.FindDeep("Btn_FurnaceLock")!.GameObject.SetActive(true);   // as the furnace shows it
+        var over = Tappable().Where(t => !t.Rect.Intersect(ScreenLayout.StatusBand).IsEmpty).Select(t => t.Name);
+        Assert.Empty(over);
+        Assert.Contains(Tappable(), t => t.Name == "Btn_FurnaceLock");
+        Assert.Contains(Tappable(), t => t.Name == "Btn_DetailClose");
+    }
+
+    [Fact]
     public void While_the_window_is_open_back_closes_it_first_and_the_next_back_leaves_exactly_the_lobby()
     {
         OpenFirstCard(3);

@@ -16,9 +16,11 @@ public static class DetailWindow
     public const float FrameWidth = 660, FrameHeight = 976, FrameY = -38;
     /// <summary>The card's picture: the cells' 3:4 shape, larger.</summary>
     public const float CardWidth = 240, CardHeight = 320;
-    public const float PictureSize = 340;
-    // The buttons' row is the status bar's band, above the marquee; the close button stays clear of the network icon.
-    const float CloseX = 220, ToolRowY = 590;
+    public const float PictureSize = 300;
+    // The buttons' row is inside the frame at its top, under the marquee band: the status bar above stays readable.
+    const float CloseX = 220, ToolRowH = 64, ToolRowY = FrameY + FrameHeight / 2 - 12 - ToolRowH / 2;
+    /// <summary>Where the frame's content starts below its top edge: under the buttons' row.</summary>
+    const float ContentInset = 12 + ToolRowH + 8;
 
     /// <summary>
     /// Where another screen's button for the shown card goes, in the frame's own units: the buttons' row, left of the
@@ -37,7 +39,7 @@ public static class DetailWindow
         UiBuild.Sprite(frame, "DetailFill", sprite: "mask", w: FrameWidth - 16, h: FrameHeight - 16, depth: 0, color: UiTheme.FrameFill with { A = 0.96f });
 
         var close = UiBuild.Button(panel, "Btn_DetailClose", StringManager.GetS("close"), window.OnClickMask,
-            x: CloseX, y: ToolRowY, w: 160, h: 72, depth: 2, style: UiTheme.Secondary with { FontSize = UiTheme.FontButton });
+            x: CloseX, y: ToolRowY, w: 160, h: ToolRowH, depth: 2, style: UiTheme.Secondary with { FontSize = UiTheme.FontButton });
 
         BuildCard(frame, window);
         BuildValues(frame, window);
@@ -55,7 +57,7 @@ public static class DetailWindow
 
     static void BuildCard(Sprite frame, StateManager window)
     {
-        float x = -FrameWidth / 2 + 30 + CardWidth / 2, y = TopY - 24 - CardHeight / 2;
+        float x = -FrameWidth / 2 + 30 + CardWidth / 2, y = TopY - ContentInset - CardHeight / 2;
         // No art until a card is shown: even at the hidden alpha a bright picture would show through.
         UiBuild.Sprite(frame, "Sprite_DetailPlate", sprite: "card_frame", x: x, y: y, w: CardWidth, h: CardHeight, depth: 2, kind: SpriteKind.Sliced);
         window.Frame = UiBuild.Sprite(frame, "Sprite_DetailFrame", sprite: "", x: x, y: y, w: CardWidth, h: CardHeight, depth: 3);
@@ -65,7 +67,7 @@ public static class DetailWindow
     static void BuildValues(Sprite frame, StateManager window)
     {
         const float w = 330, rowH = 46;
-        float x = FrameWidth / 2 - 30 - w / 2, y = TopY - 50;
+        float x = FrameWidth / 2 - 30 - w / 2, y = TopY - ContentInset - 26;
         Label Row(string name, Color color, float size = UiTheme.FontBody - 2)
         {
             var label = UiBuild.TextBox(frame, name, w, rowH - 4, size, UiTheme.FontSmall - 6, align: TextAlignment.Left, depth: 3, x: x, y: y);
@@ -87,8 +89,8 @@ public static class DetailWindow
     /// </summary>
     static void BuildDescription(Sprite frame, StateManager window)
     {
-        const float w = FrameWidth - 60, h = 120;
-        float y = TopY - 24 - CardHeight - 20 - h / 2;
+        const float w = FrameWidth - 60, h = 110;
+        float y = TopY - ContentInset - CardHeight - 20 - h / 2;
         UiBuild.Sprite(frame, "DetailInfoBack", sprite: "panel_frame", y: y, w: w + 20, h: h + 16, depth: 2, kind: SpriteKind.Sliced);
 
         var area = UiBuild.Panel(frame, "DetailInfo", UiTheme.DetailDepth + 1, y: y);

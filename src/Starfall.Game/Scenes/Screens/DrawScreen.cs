@@ -148,17 +148,20 @@ public static class DrawScreen
         var cover = UiBuild.Sprite(panel, "ResultsCover", sprite: "mask", w: UiRoot.CanvasWidth, h: UiRoot.CanvasHeight, depth: 0,
             color: UiTheme.Shade with { A = 0.5f });
         cover.GameObject.AddComponent<BoxCollider>();
-        // Tall enough to cover the header row, so no button peeks out half-cut above the window.
-        var frame = UiBuild.Sprite(panel, "ResultsBack", sprite: "mask", y: -20, w: 668, h: 1028, depth: 1, color: UiTheme.FrameFill with { A = 0.94f });
-        UiBuild.Sprite(frame, "ResultsFrame", sprite: "panel_frame", w: 680, h: 1040, depth: 2, kind: SpriteKind.Sliced);
-        var title = UiBuild.Label(frame, "Label_ResultsTitle", "", y: 436, size: UiTheme.FontHeading + 4, depth: 3, color: UiTheme.Gold);
+        // Tall enough to cover the header row, so no button peeks out half-cut above the window, and no taller: the
+        // marquee band above stays the marquee's.
+        const float top = ScreenLayout.MarqueeY - ScreenLayout.NoticeBandHeight / 2, bottom = -534, h = top - bottom;
+        var frame = UiBuild.Sprite(panel, "ResultsBack", sprite: "mask", y: (top + bottom) / 2, w: 668, h: h - 12, depth: 1,
+            color: UiTheme.FrameFill with { A = 0.94f });
+        UiBuild.Sprite(frame, "ResultsFrame", sprite: "panel_frame", w: 680, h: h, depth: 2, kind: SpriteKind.Sliced);
+        var title = UiBuild.Label(frame, "Label_ResultsTitle", "", y: h / 2 - 84, size: UiTheme.FontHeading + 4, depth: 3, color: UiTheme.Gold);
         title.Effect = LabelEffect.Shadow;
         results.m_ResultsTitle = title;
         // The grid's panel keeps the window's depth (it draws above the frame by tree order), so the detail window a
         // result card opens stays strictly above every result card.
         results.m_ResultsGrid = CardGrids.Backpack(frame, "ResultsGrid", 4 * CardGrids.StepX, 3 * CardGrids.StepY + 8, UiTheme.DrawResultsDepth);
-        results.m_ResultsGrid.Transform.LocalPosition = new Vector3(0, 24, 0);
-        UiBuild.Button(frame, "Btn_ResultsOk", StringManager.GetS("ok"), results.OnClickMask, y: -440, w: 260, h: 84, depth: 3, style: UiTheme.Primary);
+        results.m_ResultsGrid.Transform.LocalPosition = new Vector3(0, 24 - 14, 0);
+        UiBuild.Button(frame, "Btn_ResultsOk", StringManager.GetS("ok"), results.OnClickMask, y: -h / 2 + 80, w: 260, h: 84, depth: 3, style: UiTheme.Primary);
         return results;
     }
 

@@ -109,7 +109,7 @@ public static class FurnaceScreen
         if (frame is null) return;
         var lockButton = frame.GameObject.AddComponent<FurnaceLockButton>();
         var button = UiBuild.Button(frame.GetComponent<Sprite>()!, "Btn_FurnaceLock", StringManager.GetS("furnace_lock"),
-            lockButton.OnClickLock, x: DetailWindow.ToolSlot.X, y: DetailWindow.ToolSlot.Y, w: 200, h: 70, depth: 4, style: UiTheme.Secondary with { FontSize = UiTheme.FontSmall + 4 });
+            lockButton.OnClickLock, x: DetailWindow.ToolSlot.X, y: DetailWindow.ToolSlot.Y, w: 200, h: 64, depth: 4, style: UiTheme.Secondary with { FontSize = UiTheme.FontSmall + 4 });
         lockButton.Button = button.GameObject;
         lockButton.Caption = button.GetComponentInChildren<Label>();
         button.GameObject.SetActive(false);

@@ -10,7 +10,7 @@ namespace Starfall.Game;
 /// </summary>
 public static class ScreenLayout
 {
-    public const float StatusY = 590;
+    public const float StatusY = 590, StatusHeight = 84;
     /// <summary>The band between the status bar and the header row: the marquee, or over it the failing-save strip.</summary>
     public const float MarqueeY = 505, NoticeBandHeight = 76;
     public const float HeaderY = 430;
@@ -19,12 +19,19 @@ public static class ScreenLayout
     public const float ContentWidth = 680;
 
     public static float ContentHeight => ContentTop - ContentBottom;
+
+    /// <summary>Canvas bands (top-left origin, y down) where nothing tappable may lie: the status bar, the notice band, the banner band.</summary>
+    public static RectF StatusBand => Band(StatusY, StatusHeight);
+    public static RectF NoticeBand => Band(MarqueeY, NoticeBandHeight);
+    public static RectF BannerBandRect => new(0, UiRoot.CanvasHeight - UiTheme.BannerBand, UiRoot.CanvasWidth, UiTheme.BannerBand);
+
+    static RectF Band(float y, float h) => new(0, UiRoot.CanvasHeight / 2f - y - h / 2, UiRoot.CanvasWidth, h);
     public static float ContentY => (ContentTop + ContentBottom) / 2;
 
     /// <summary>The status bar with a money display, as the lobby and the draw screen show it.</summary>
     public static MoneyUIManager StatusBar(Component screen, string moneyName)
     {
-        var bar = UiBuild.Sprite(screen, "StatusBar", sprite: "panel_frame", y: StatusY, w: 700, h: 84, depth: 1, kind: SpriteKind.Sliced);
+        var bar = UiBuild.Sprite(screen, "StatusBar", sprite: "panel_frame", y: StatusY, w: 700, h: StatusHeight, depth: 1, kind: SpriteKind.Sliced);
         return MoneyUIManager.Build(bar, moneyName, 0, 0, 2);
     }
 

@@ -8,6 +8,15 @@ namespace Starfall.Platform;
 public sealed record AchievementDefinition(string Id, string Name, string Description, int TotalSteps, Func<int>? Seed = null)
 {
     public bool IsIncremental => TotalSteps > 0;
+
+    /// <summary>Shown only once unlocked; until then the list only counts it.</summary>
+    public bool Hidden { get; init; }
+
+    /// <summary>
+    /// The progress the player reads, in the game's own units (draws, not steps), when the steps do not tell it;
+    /// the screen shows "done / goal 次".
+    /// </summary>
+    public Func<(int Done, int Goal)>? Progress { get; init; }
 }
 
 /// <summary>One event counter of the game's entry.</summary>

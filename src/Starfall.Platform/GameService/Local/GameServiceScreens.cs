@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Starfall.Engine;
+using Starfall.Engine.Rendering;
 using Starfall.Engine.Ui;
 
 namespace Starfall.Platform;
@@ -19,18 +20,6 @@ public sealed class GameServiceScreens : Behaviour
     public const float SheetWidth = 660, SheetHeight = 1120;
     /// <summary>Posts listed in a leaderboard's history.</summary>
     public const int HistoryRows = 50;
-
-    static readonly Color Dim = new(0.02f, 0.03f, 0.08f, 0.72f);
-    static readonly Color SheetColor = Color.FromHex("141a3c");
-    static readonly Color HeaderColor = Color.FromHex("232c66");
-    static readonly Color RowColor = Color.FromHex("1e2552");
-    static readonly Color RowDone = Color.FromHex("2a3372");
-    static readonly Color Gold = Color.FromHex("f2c14e");
-    static readonly Color Mist = Color.FromHex("aab3e0");
-    static readonly Color BarBack = Color.FromHex("0d1230");
-    static readonly Color TabOn = Color.FromHex("f2c14e");
-    static readonly Color TabOff = Color.FromHex("2c3570");
-    static readonly Color Navy = Color.FromHex("1c2458");
 
     LocalGameServiceStore _store = null!;
     GameServiceCatalog _catalog = null!;
@@ -65,21 +54,32 @@ public sealed class GameServiceScreens : Behaviour
         var root = GameObject.AddComponent<UiRoot>();
         (root.GetComponent<Panel>() ?? root.GameObject.AddComponent<Panel>()).Depth = OverlayDepth;
 
-        var dim = Rect(Transform, "Dim", 0, 0, UiRoot.CanvasWidth, UiRoot.CanvasHeight, Dim, 0);
+        var dim = UiBuild.Sprite(this, "Dim", sprite: UiPalette.FillSprite, w: UiRoot.CanvasWidth, h: UiRoot.CanvasHeight,
+            color: UiPalette.Shade with { A = 0.72f });
         dim.GameObject.AddComponent<BoxCollider>();
         dim.GameObject.AddComponent<TapHandler>().OnTap = Close;
 
-        var border = Rect(Transform, "Border", 0, -20, SheetWidth + 6, SheetHeight + 6, Gold, 1);
+        // The game's framed panel: its fill, its frame, a gold title over a thin rule.
+        var border = UiBuild.Sprite(this, "Border", sprite: UiPalette.FrameSprite, y: -20, w: SheetWidth + 6, h: SheetHeight + 6, depth: 2,
+            kind: SpriteKind.Sliced);
         _sheet = border.Transform;
-        var sheet = Rect(_sheet, "Sheet", 0, 0, SheetWidth, SheetHeight, SheetColor, 2);
+        var sheet = UiBuild.Sprite(border, "Sheet", sprite: UiPalette.FillSprite, w: SheetWidth - 10, h: SheetHeight - 10, depth: 1,
+            color: UiPalette.Fill with { A = 0.97f });
         sheet.GameObject.AddComponent<BoxCollider>();   // taps on the sheet do not close it
-        Rect(_sheet, "Header", 0, SheetHeight * 0.5f - 60, SheetWidth, 120, HeaderColor, 3);
-        var title = Text(_sheet, "Title", which == GameServiceScreen.Achievements ? "成就" : "排行榜", -SheetWidth * 0.5f + 36, SheetHeight * 0.5f - 48, 46, Gold, 4);
-        title.Pivot = new Vector2(0, 0.5f);
+        UiBuild.Sprite(border, "Header", sprite: "glow", x: -SheetWidth * 0.5f + 130, y: SheetHeight * 0.5f - 50, w: 300, h: 90, depth: 3,
+            color: UiPalette.Accent with { A = 0.22f });
+        UiBuild.Sprite(border, "HeaderRule", sprite: "white", y: SheetHeight * 0.5f - 122, w: SheetWidth - 60, h: 2, depth: 3,
+            color: UiPalette.Accent with { A = 0.55f });
+        var title = UiBuild.Label(border, "Title", which == GameServiceScreen.Achievements ? "成就" : "排行榜", x: -SheetWidth * 0.5f + 36,
+            y: SheetHeight * 0.5f - 48, size: 46, depth: 4, color: UiPalette.Accent);
+        UiBuild.Shadowed(UiBuild.Anchored(title, 0));
         var (_, name, _) = store.Profile();
-        var account = Text(_sheet, "Account", "遊戲服務 · " + name, -SheetWidth * 0.5f + 38, SheetHeight * 0.5f - 96, 22, Mist, 4);
-        account.Pivot = new Vector2(0, 0.5f);
-        TabButton(_sheet, "Close", "關閉", SheetWidth * 0.5f - 80, SheetHeight * 0.5f - 60, 120, 64, false, Close, 4);
+        var account = UiBuild.Label(border, "Account", "遊戲服務 · " + name, x: -SheetWidth * 0.5f + 38, y: SheetHeight * 0.5f - 96,
+            size: 22, depth: 4, color: UiPalette.Muted);
+        account.SupportMarkup = false;   // the player's own name
+        UiBuild.Anchored(account, 0);
+        UiBuild.Button(border, "Close", "關閉", Close, x: SheetWidth * 0.5f - 80, y: SheetHeight * 0.5f - 60, w: 120, h: 64, depth: 4,
+            style: UiPalette.Secondary with { FontSize = 28 });
 
         // The screen takes the back key before anything of the game sees it.
         _back = () =>
@@ -112,43 +112,51 @@ public sealed class GameServiceScreens : Behaviour
     {
         var stored = _store.Achievements().ToDictionary(a => a.Id);
         int unlocked = stored.Values.Count(a => a.Unlocked);
-        var summary = Text(_sheet, "Summary", $"已解鎖 {unlocked} / {_catalog.Achievements.Count}", SheetWidth * 0.5f - 170, SheetHeight * 0.5f - 60, 26, Color.White, 4);
-        summary.Pivot = new Vector2(1, 0.5f);
+        UiBuild.Anchored(UiBuild.Label(_sheet, "Summary", $"已解鎖 {unlocked} / {_catalog.Achievements.Count}", x: SheetWidth * 0.5f - 170,
+            y: SheetHeight * 0.5f - 60, size: 26, depth: 4, color: UiPalette.Text), 1);
 
         const float rowPitch = 150, rowHeight = 138;
         var list = List(0, -60, SheetWidth - 40, SheetHeight - 160);
         float top = (SheetHeight - 160) * 0.5f - 8;
-        int i = 0;
+        float rowWidth = SheetWidth - 60, left = -rowWidth * 0.5f + 24, right = rowWidth * 0.5f - 20;
+        int i = 0, hidden = 0;
         foreach (var def in _catalog.Achievements)
         {
             var a = stored.GetValueOrDefault(def.Id, new StoredAchievement(def.Id, 0, false, null));
+            // A hidden achievement says nothing of itself until it is unlocked.
+            if (def.Hidden && !a.Unlocked) { hidden++; continue; }
             float y = top - rowHeight * 0.5f - i * rowPitch;
-            var row = Rect(list, "Row" + (i + 1).ToString(CultureInfo.InvariantCulture), 0, y, SheetWidth - 60, rowHeight, a.Unlocked ? RowDone : RowColor, 1);
-            row.GameObject.AddComponent<BoxCollider>();
-            row.GameObject.AddComponent<DragScrollView>().ScrollView = _scroll;
-            float left = -(SheetWidth - 60) * 0.5f + 24, right = (SheetWidth - 60) * 0.5f - 20;
-            if (a.Unlocked) Rect(row.Transform, "Mark", -(SheetWidth - 60) * 0.5f + 4, 0, 8, rowHeight, Gold, 2);
-            Text(row.Transform, "Name", def.Name, left, 40, 30, a.Unlocked ? Gold : Color.White, 2).Pivot = new Vector2(0, 0.5f);
-            Text(row.Transform, "State", a.Unlocked ? "已解鎖" : "未解鎖", right, 40, 24, a.Unlocked ? Gold : Mist, 2).Pivot = new Vector2(1, 0.5f);
-            Text(row.Transform, "Description", def.Description, left, 2, 22, Mist, 2).Pivot = new Vector2(0, 0.5f);
+            var row = Row(list, "Row" + (i + 1).ToString(CultureInfo.InvariantCulture), y, rowWidth, rowHeight, a.Unlocked);
+            if (a.Unlocked)
+                UiBuild.Sprite(row, "Mark", sprite: "white", x: -rowWidth * 0.5f + 10, w: 6, h: rowHeight - 24, depth: 3, color: UiPalette.Accent);
+            UiBuild.Anchored(UiBuild.Label(row, "Name", def.Name, x: left, y: 40, size: 30, depth: 3,
+                color: a.Unlocked ? UiPalette.Accent : UiPalette.TextBright), 0);
+            UiBuild.Anchored(UiBuild.Label(row, "State", a.Unlocked ? "已解鎖" : "未解鎖", x: right, y: 40, size: 24, depth: 3,
+                color: a.Unlocked ? UiPalette.Accent : UiPalette.Muted), 1);
+            UiBuild.Anchored(UiBuild.Label(row, "Description", def.Description, x: left, y: 2, size: 22, depth: 3, color: UiPalette.TextSoft), 0);
 
-            float fraction = a.Unlocked ? 1f : def.IsIncremental ? Math.Clamp(a.CurrentSteps / (float)def.TotalSteps, 0f, 1f) : 0f;
+            var (done, goal) = def.Progress?.Invoke() ?? (def.IsIncremental ? (a.CurrentSteps, def.TotalSteps) : (a.Unlocked ? 1 : 0, 1));
+            if (a.Unlocked) done = Math.Max(done, goal);
+            float fraction = goal > 0 ? Math.Clamp(done / (float)goal, 0f, 1f) : 0f;
             const float barWidth = 300;
-            Rect(row.Transform, "Bar", left + barWidth * 0.5f, -40, barWidth, 16, BarBack, 2);
+            UiBuild.Sprite(row, "Bar", sprite: "progress_bg", x: left + barWidth * 0.5f, y: -40, w: barWidth, h: 18, depth: 3, kind: SpriteKind.Sliced);
             if (fraction > 0)
             {
-                var fill = Rect(row.Transform, "Fill", left, -40, barWidth * fraction, 16, Gold, 3);
-                fill.Pivot = new Vector2(0, 0.5f);
+                var fill = UiBuild.Sprite(row, "Fill", sprite: "progress_fill", x: left + barWidth * 0.5f, y: -40, w: barWidth - 4, h: 14, depth: 4,
+                    kind: SpriteKind.Filled);
+                fill.FillAmount = fraction;
             }
-            string progress = def.IsIncremental
-                ? $"{a.CurrentSteps.ToString("N0", CultureInfo.InvariantCulture)} / {def.TotalSteps.ToString("N0", CultureInfo.InvariantCulture)}"
-                : a.Unlocked ? "1 / 1" : "0 / 1";
-            Text(row.Transform, "Progress", progress, left + barWidth + 16, -40, 22, Color.White, 2).Pivot = new Vector2(0, 0.5f);
+            string unit = def.Progress is null ? "" : " 次";
+            string progress = $"{Math.Min(done, goal).ToString("N0", CultureInfo.InvariantCulture)} / {goal.ToString("N0", CultureInfo.InvariantCulture)}{unit}";
+            UiBuild.Anchored(UiBuild.Label(row, "Progress", progress, x: left + barWidth + 16, y: -40, size: 22, depth: 3, color: UiPalette.Text), 0);
             if (a.UnlockedUtcMs is long ms)
-                Text(row.Transform, "UnlockedAt", "解鎖於 " + LocalTime(ms).ToString("yyyy/MM/dd HH:mm", CultureInfo.InvariantCulture), right, 2, 20, Mist, 2)
-                    .Pivot = new Vector2(1, 0.5f);
+                UiBuild.Anchored(UiBuild.Label(row, "UnlockedAt", "解鎖於 " + LocalTime(ms).ToString("yyyy/MM/dd HH:mm", CultureInfo.InvariantCulture),
+                    x: right, y: 2, size: 20, depth: 3, color: UiPalette.Muted), 1);
             i++;
         }
+        if (hidden > 0)
+            UiBuild.Label(list, "Hidden", $"另有 {hidden.ToString(CultureInfo.InvariantCulture)} 個隱藏成就，解鎖後顯示",
+                y: top - 30 - i * rowPitch, size: 24, depth: 3, color: UiPalette.Muted);
     }
 
     // ---- leaderboards ----
@@ -162,8 +170,8 @@ public sealed class GameServiceScreens : Behaviour
         for (int b = 0; b < _catalog.Leaderboards.Count; b++)
         {
             int board = b;
-            TabButton(_sheet, "Board" + (b + 1).ToString(CultureInfo.InvariantCulture), _catalog.Leaderboards[b].Name,
-                -SheetWidth * 0.5f + 40 + w * (b + 0.5f), y, w - 12, 72, b == _board, () => SelectBoard(board), 4);
+            Tab(_sheet, "Board" + (b + 1).ToString(CultureInfo.InvariantCulture), _catalog.Leaderboards[b].Name,
+                -SheetWidth * 0.5f + 40 + w * (b + 0.5f), y, w - 12, 72, b == _board, () => SelectBoard(board));
         }
         ShowBoard();
     }
@@ -209,102 +217,84 @@ public sealed class GameServiceScreens : Behaviour
         for (int s = 0; s < SpanNames.Length; s++)
         {
             int span = s;
-            TabButton(t, "Span" + s.ToString(CultureInfo.InvariantCulture), SpanNames[s], -150 + s * 150, y, 136, 56, s == _span, () => SelectSpan(span), 4);
+            Tab(t, "Span" + s.ToString(CultureInfo.InvariantCulture), SpanNames[s], -150 + s * 150, y, 136, 56, s == _span, () => SelectSpan(span));
         }
 
         var (best, count) = _store.Summary(board.Id, since);
         ShownBest = best;
         var (allBest, _) = _span == 2 ? (best, count) : _store.Summary(board.Id, long.MinValue);
-        Rect(t, "BestBox", 0, y - 150, SheetWidth - 60, 200, RowColor, 3);
-        Text(t, "BestCaption", SpanNames[_span] + "最佳成績", 0, y - 80, 26, Mist, 4);
-        Text(t, "Best", best is long v ? v.ToString("N0", CultureInfo.InvariantCulture) : "尚無紀錄", 0, y - 140, best is null ? 40 : 72, best is null ? Mist : Gold, 4);
-        Text(t, "Count", $"共 {count.ToString("N0", CultureInfo.InvariantCulture)} 筆紀錄 · 歷來最佳 {(allBest is long ab ? ab.ToString("N0", CultureInfo.InvariantCulture) : "—")}",
-            0, y - 210, 22, Mist, 4);
+        var box = Row(t, "BestBox", y - 150, SheetWidth - 60, 200, best is not null);
+        UiBuild.Label(box, "BestCaption", SpanNames[_span] + "最佳成績", y: 70, size: 26, depth: 4, color: UiPalette.TextSoft);
+        UiBuild.Shadowed(UiBuild.Label(box, "Best", best is long v ? v.ToString("N0", CultureInfo.InvariantCulture) : "尚無紀錄", y: 10,
+            size: best is null ? 40 : 72, depth: 4, color: best is null ? UiPalette.Muted : UiPalette.Accent));
+        UiBuild.Label(box, "Count", $"共 {count.ToString("N0", CultureInfo.InvariantCulture)} 筆紀錄 · 歷來最佳 {(allBest is long ab ? ab.ToString("N0", CultureInfo.InvariantCulture) : "—")}",
+            y: -60, size: 22, depth: 4, color: UiPalette.Muted);
 
-        Text(t, "HistoryCaption", "歷史紀錄", -SheetWidth * 0.5f + 40, y - 290, 28, Color.White, 4).Pivot = new Vector2(0, 0.5f);
+        UiBuild.Anchored(UiBuild.Label(t, "HistoryCaption", "歷史紀錄", x: -SheetWidth * 0.5f + 40, y: y - 290, size: 28, depth: 4, color: UiPalette.Accent), 0);
         var history = _store.Recent(board.Id, since, HistoryRows);
         ShownHistory = history;
         float listTop = y - 320, listBottom = -SheetHeight * 0.5f + 20;
         var list = List(0, (listTop + listBottom) * 0.5f, SheetWidth - 40, listTop - listBottom, t);
         if (history.Count == 0)
         {
-            Text(list, "Empty", "這段期間還沒有成績", 0, 0, 26, Mist, 2);
+            UiBuild.Label(list, "Empty", "這段期間還沒有成績", size: 26, depth: 2, color: UiPalette.Muted);
             return;
         }
         const float pitch = 60;
         float top = (listTop - listBottom) * 0.5f - pitch * 0.5f;
+        float rowWidth = SheetWidth - 60;
         for (int i = 0; i < history.Count; i++)
         {
-            var row = Rect(list, "Post" + (i + 1).ToString(CultureInfo.InvariantCulture), 0, top - i * pitch, SheetWidth - 60, pitch - 6, i % 2 == 0 ? RowColor : SheetColor, 1);
-            row.GameObject.AddComponent<BoxCollider>();
-            row.GameObject.AddComponent<DragScrollView>().ScrollView = _scroll;
             var h = history[i];
             bool isBest = best == h.Score;
-            Text(row.Transform, "Score", h.Score.ToString("N0", CultureInfo.InvariantCulture), -(SheetWidth - 60) * 0.5f + 24, 0, 28, isBest ? Gold : Color.White, 2)
-                .Pivot = new Vector2(0, 0.5f);
-            Text(row.Transform, "Time", LocalTime(h.PostedUtcMs).ToString("yyyy/MM/dd HH:mm:ss", CultureInfo.InvariantCulture), (SheetWidth - 60) * 0.5f - 20, 0, 22, Mist, 2)
-                .Pivot = new Vector2(1, 0.5f);
+            var row = Row(list, "Post" + (i + 1).ToString(CultureInfo.InvariantCulture), top - i * pitch, rowWidth, pitch - 6, isBest);
+            UiBuild.Anchored(UiBuild.Label(row, "Score", h.Score.ToString("N0", CultureInfo.InvariantCulture), x: -rowWidth * 0.5f + 24, size: 28,
+                depth: 3, color: isBest ? UiPalette.Accent : UiPalette.Text), 0);
+            UiBuild.Anchored(UiBuild.Label(row, "Time", LocalTime(h.PostedUtcMs).ToString("yyyy/MM/dd HH:mm:ss", CultureInfo.InvariantCulture),
+                x: rowWidth * 0.5f - 20, size: 22, depth: 3, color: UiPalette.Muted), 1);
         }
     }
 
     DateTime LocalTime(long utcMs) => TimeZoneInfo.ConvertTime(DateTimeOffset.FromUnixTimeMilliseconds(utcMs), _time.LocalTimeZone).DateTime;
 
-    // ---- building blocks ----
+    // ---- the list and its rows ----
 
     /// <summary>A clipped, vertically scrolling list; returns the transform rows go under.</summary>
     Transform List(float x, float y, float width, float height, Transform? parent = null)
     {
-        var go = new GameObject("List", parent ?? _sheet);
-        go.Transform.LocalPosition = new Vector3(x, y, 0);
-        var panel = go.AddComponent<Panel>();
-        panel.Depth = OverlayDepth + 1;
+        var panel = UiBuild.Panel(parent ?? _sheet, "List", OverlayDepth + 1, x, y);
         panel.SetClipRegion(0, 0, width, height);
         panel.ClipSoftness = new Vector2(0, 10);
-        _scroll = go.AddComponent<ScrollView>();
+        _scroll = panel.GameObject.AddComponent<ScrollView>();
         _scroll.Movement = ScrollMovement.Vertical;
         _scroll.DisableDragIfFits = true;
-        return go.Transform;
+        return panel.Transform;
     }
 
-    static ColorRect Rect(Transform parent, string name, float x, float y, float width, float height, Color color, int depth)
+    /// <summary>A framed row of a list (gold-edged when lit); drags on it scroll the list.</summary>
+    Sprite Row(Transform parent, string name, float y, float width, float height, bool lit)
     {
-        var go = new GameObject(name, parent);
-        go.Transform.LocalPosition = new Vector3(x, y, 0);
-        var r = go.AddComponent<ColorRect>();
-        r.Size = new Vector2(width, height);
-        r.Color = color;
-        r.Depth = depth;
-        return r;
+        var row = UiBuild.Sprite(parent, name, sprite: UiPalette.FrameSprite, y: y, w: width, h: height, depth: 2,
+            kind: SpriteKind.Sliced, color: lit ? UiPalette.Accent : UiPalette.Text with { A = 0.7f });
+        UiBuild.Sprite(row, "RowFill", sprite: UiPalette.FillSprite, w: width - 10, h: height - 10, depth: 1,
+            color: lit ? UiPalette.Accent with { A = 0.12f } : UiPalette.Text with { A = 0.05f });
+        row.GameObject.AddComponent<BoxCollider>();
+        row.GameObject.AddComponent<DragScrollView>().ScrollView = _scroll;
+        return row;
     }
 
-    static Label Text(Transform parent, string name, string text, float x, float y, float size, Color color, int depth)
-    {
-        var go = new GameObject(name, parent);
-        go.Transform.LocalPosition = new Vector3(x, y, 0);
-        var label = go.AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Color = color;
-        label.Depth = depth;
-        label.SupportMarkup = false;   // names and descriptions are shown as written
-        return label;
-    }
-
-    static void TabButton(Transform parent, string name, string caption, float x, float y, float width, float height, bool on, Action click, int depth)
-    {
-        var rect = Rect(parent, name, x, y, width, height, on ? TabOn : TabOff, depth);
-        rect.GameObject.AddComponent<BoxCollider>();
-        rect.GameObject.AddComponent<TapHandler>().OnTap = click;
-        Text(rect.Transform, "Label", caption, 0, 0, height >= 70 ? 28 : 26, on ? Navy : Color.White, depth + 1);
-    }
+    static void Tab(Transform parent, string name, string caption, float x, float y, float width, float height, bool on, Action click) =>
+        UiBuild.Button(parent, name, caption, click, x: x, y: y, w: width, h: height, depth: 4,
+            style: (on ? UiPalette.Primary : UiPalette.Secondary) with { FontSize = height >= 70 ? 28 : 26 });
 
     static void Paint(GameObject tab, bool on)
     {
-        if (tab.GetComponent<ColorRect>() is { } r) r.Color = on ? TabOn : TabOff;
-        if (tab.Transform.Find("Label")?.GameObject.GetComponent<Label>() is { } l) l.Color = on ? Navy : Color.White;
+        var style = on ? UiPalette.Primary : UiPalette.Secondary;
+        if (tab.GetComponent<Sprite>() is { } face) face.SpriteName = style.Sprite;
+        if (tab.Transform.Find("Label")?.GameObject.GetComponent<Label>() is { } l) l.Color = style.Caption;
     }
 
-    /// <summary>Runs an action on a tap (not on a drag), without the button tints that would wash out flat colours.</summary>
+    /// <summary>Runs an action on a tap (not on a drag), without the button tints that would wash out the veil.</summary>
     sealed class TapHandler : Behaviour, IPointerClick
     {
         public Action? OnTap;
