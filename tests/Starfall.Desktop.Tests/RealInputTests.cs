@@ -9,6 +9,9 @@ namespace Starfall.Desktop.Tests;
 /// </summary>
 public abstract class RealInputTest : IDisposable
 {
+    // How long to wait for an effect: a full-screen screenshot is a 2048x2048 PNG, slow to write on a busy machine.
+    const int WaitSeconds = 30;
+
     readonly string _dir = Path.Combine(Path.GetTempPath(), "starfall-real-" + Guid.NewGuid().ToString("N"));
     protected string Data => Path.Combine(_dir, "data");
     string Shots => Path.Combine(Data, "screenshots");
@@ -61,7 +64,7 @@ public abstract class RealInputTest : IDisposable
     /// <summary>Presses F12 until a screenshot shows what is wanted; returns its size and draw dump.</summary>
     protected (DrawDumpFile Dump, (int, int) Size) F12(Session s, string what, Func<DrawDumpFile, bool> wanted)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(15);
+        var deadline = DateTime.UtcNow.AddSeconds(WaitSeconds);
         while (DateTime.UtcNow < deadline)
         {
             int before = Directory.Exists(Shots) ? Directory.GetFiles(Shots, "*.draws.json").Length : 0;
@@ -86,7 +89,7 @@ public abstract class RealInputTest : IDisposable
 
     protected static void WaitFor(Func<bool> done, string what)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(15);
+        var deadline = DateTime.UtcNow.AddSeconds(WaitSeconds);
         while (DateTime.UtcNow < deadline)
         {
             try { if (done()) return; }
