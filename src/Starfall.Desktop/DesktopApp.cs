@@ -22,23 +22,55 @@ public static class DesktopApp
 
     public static int Run(DesktopOptions o)
     {
+        // Everything that can be refused is checked before the data folder is touched: the options, then the display.
+        if (!StartScene.TryResolve(o.Scene, out int sceneIndex))
+        {
+            Console.Error.WriteLine($"Starfall: --scene wants a scene number ({string.Join(", ", StartScene.Known)}), 'demo' or 'bench'; got '{o.Scene}'");
+            return ExitCodes.BadInput;
+        }
+        ScriptPlayer? script = null;
+        if (o.ScriptPath is not null)
+        {
+            var text = ReadScript(o.ScriptPath);
+            if (text is null) return ExitCodes.BadInput;
+            var steps = Script.Parse(text, out var errors);
+            if (errors.Count > 0)
+            {
+                foreach (var e in errors) Console.Error.WriteLine($"Starfall: {o.ScriptPath} {e}");
+                return ExitCodes.BadInput;
+            }
+            script = new ScriptPlayer(steps);
+        }
+        using var display = WindowStart.CheckDisplay();
+        if (display is null) return ExitCodes.NoDisplay;
+
         try { Directory.CreateDirectory(o.DataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             Console.Error.WriteLine($"Starfall: cannot use the data folder {o.DataDir}: {e.Message}");
             return ExitCodes.BadInput;
         }
+        var start = new WindowRun(sceneIndex, script, display);
         // The lock comes before anything else in the folder is opened, the log included.
-        var locked = DataFolderLock.TryAcquire(o.DataDir, out var folderLock, out var lockProblem);
-        if (locked == DataFolderLock.Outcome.InUse)
+        var locked = DataFolderLock.TryAcquire(o.DataDir, out var folderLock, out var lockProblem, out var lockFailure);
+        if (locked is DataFolderLock.Outcome.InUse or DataFolderLock.Outcome.Unusable)
         {
-            Console.Error.WriteLine($"Starfall: another Starfall is already using the data folder {o.DataDir}; " +
-                "close it first, or start this one with another --data-dir. Nothing in the folder was touched.");
+            if (locked == DataFolderLock.Outcome.InUse)
+                Console.Error.WriteLine($"Starfall: another Starfall is already using the data folder {o.DataDir}; " +
+                    "close it first, or start this one with another --data-dir. Nothing in the folder was touched.");
+            else
+            {
+                // Without the lock a second game could share the folder and the later save would undo the other's.
+                Console.Error.WriteLine($"Starfall: the lock of the data folder {o.DataDir} cannot be taken " +
+                    $"({Path.Combine(o.DataDir, DataFolderLock.FileName)}: {lockProblem}); fix or remove it and start again. " +
+                    "Nothing in the folder was touched.");
+                start = start with { LockFailure = lockFailure == SaveReadFailure.None ? SaveReadFailure.IoError : lockFailure };
+            }
             var consoleOnly = new ConsoleLogSink(LogLevel.Warning);
             Log.AddSink(consoleOnly);
             try
             {
-                int shown = RunWindow(o, folderInUse: true);
+                int shown = RunWindow(o, start, folderInUse: true);
                 return shown == ExitCodes.Ok ? ExitCodes.FolderInUse : shown;
             }
             finally { Log.RemoveSink(consoleOnly); }
@@ -50,7 +82,7 @@ public static class DesktopApp
         Log.AddSink(consoleLog);
         if (locked == DataFolderLock.Outcome.NoLockFile)
             Log.Warning($"data folder: no lock file could be made in {o.DataDir} ({lockProblem}); a second game on it would not be noticed");
-        try { return RunWindow(o, folderInUse: false, fileLog); }
+        try { return RunWindow(o, start, folderInUse: false, fileLog); }
         finally
         {
             Log.RemoveSink(consoleLog);
@@ -58,12 +90,28 @@ public static class DesktopApp
         }
     }
 
+    /// <summary>What was settled before the data folder was touched.</summary>
+    sealed record WindowRun(int SceneIndex, ScriptPlayer? Script, DisplayCheck.Probe Display)
+    {
+        /// <summary>Why the folder's lock could not be taken, when that is why the game does not run.</summary>
+        public SaveReadFailure LockFailure { get; init; }
+    }
+
     /// <summary>Reads a script up to <see cref="MaxScriptBytes"/>; null (after saying why) when it cannot.</summary>
     internal static string? ReadScript(string path)
     {
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            switch (RegularFile.OpenRead(path, out var opened, out _, out var problem))
+            {
+                case RegularFileOpen.Missing:
+                    Console.Error.WriteLine($"Starfall: cannot read script {path}: there is no such file");
+                    return null;
+                case RegularFileOpen.Refused:
+                    Console.Error.WriteLine($"Starfall: cannot read script {path}: {problem}");
+                    return null;
+            }
+            using var stream = opened!;
             var buffer = new byte[MaxScriptBytes + 1];
             int total = 0;
             for (int n; total < buffer.Length && (n = stream.Read(buffer, total, buffer.Length - total)) > 0;) total += n;
@@ -82,26 +130,10 @@ public static class DesktopApp
         }
     }
 
-    static int RunWindow(DesktopOptions o, bool folderInUse, FileLogSink? fileLog = null)
+    static int RunWindow(DesktopOptions o, WindowRun start, bool folderInUse, FileLogSink? fileLog = null)
     {
-        ScriptPlayer? script = null;
-        if (o.ScriptPath is not null)
-        {
-            var text = ReadScript(o.ScriptPath);
-            if (text is null) return ExitCodes.BadInput;
-            var steps = Script.Parse(text, out var errors);
-            if (errors.Count > 0)
-            {
-                foreach (var e in errors) Console.Error.WriteLine($"Starfall: {o.ScriptPath} {e}");
-                return ExitCodes.BadInput;
-            }
-            script = new ScriptPlayer(steps);
-        }
-        if (!StartScene.TryResolve(o.Scene, out int sceneIndex))
-        {
-            Console.Error.WriteLine($"Starfall: --scene wants a scene number, 'demo' or 'bench'; got '{o.Scene}'");
-            return ExitCodes.BadInput;
-        }
+        var script = start.Script;
+        int sceneIndex = start.SceneIndex;
         if (folderInUse) sceneIndex = Starfall.Game.SceneIndex.FolderInUse;
 
         // The main scene's first build would otherwise compile most of the game inside one frame of start-up.
@@ -112,7 +144,7 @@ public static class DesktopApp
 
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
         // Without a window any further raylib call crashes, CloseWindow included: stop here.
-        if (!WindowStart.TryOpen(o.WindowWidth, o.WindowHeight, "Starfall", () => fileLog?.Dispose())) return ExitCodes.NoDisplay;
+        if (!WindowStart.TryOpen(start.Display, o.WindowWidth, o.WindowHeight, "Starfall", () => fileLog?.Dispose())) return ExitCodes.NoDisplay;
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);   // Escape is the game's back key
@@ -143,9 +175,21 @@ public static class DesktopApp
                 var loop = new FrameLoop(host, renderer, o, script);
                 GameRunOptions.Apply(o);
                 StartScene.RegisterAll(host);
-                if (folderInUse) Starfall.Game.SaveScreens.FolderInUseFolder = o.DataDir;
+                if (folderInUse)
+                {
+                    Starfall.Game.SaveScreens.FolderInUseFolder = o.DataDir;
+                    Starfall.Game.SaveScreens.FolderLockFailure = start.LockFailure;
+                }
                 host.LoadScene(sceneIndex);
-                code = loop.Run();
+                // A display lost mid-run ends the process from inside the window library: the quit path's save first.
+                WindowStart.DisplayLost = () =>
+                {
+                    host.Quit();
+                    (settings as IDisposable)?.Dispose();
+                    gameService?.Dispose();
+                };
+                try { code = loop.Run(); }
+                finally { WindowStart.DisplayLost = null; }
                 if (o.Stats) loop.PrintStats(fonts);
             }
             (settings as IDisposable)?.Dispose();

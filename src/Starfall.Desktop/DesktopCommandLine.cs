@@ -21,9 +21,14 @@ public static class DesktopCommandLine
             },
         };
         public readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start in full screen" };
-        public readonly Option<int?> Seed = new("--seed") { Description = "Seed of the game's random generator" };
+        public readonly Option<int?> Seed = new("--seed") { Description = "Seed of the game's random generator", CustomParser = r => Whole(r, "--seed", int.MinValue, int.MaxValue, "a whole number") };
         public readonly Option<string?> Screenshot = new("--screenshot") { Description = "Write a screenshot to this PNG after --after-seconds, then quit", HelpName = "PATH" };
-        public readonly Option<double> AfterSeconds = new("--after-seconds") { Description = "Seconds before --screenshot is taken (default 2)", DefaultValueFactory = _ => 2.0 };
+        public readonly Option<double> AfterSeconds = new("--after-seconds")
+        {
+            Description = "Seconds before --screenshot is taken (default 2)",
+            DefaultValueFactory = _ => 2.0,
+            CustomParser = r => Seconds(r, "--after-seconds", 0, 86400, 2.0),
+        };
         public readonly Option<string?> Script = new("--script") { Description = "Run a file of input steps (click, drag, wheel, key, type, wait, screenshot, resize, focus, close, quit)", HelpName = "FILE" };
         public readonly Option<string?> Scene = new("--scene") { Description = "Scene to start: its number, or 'demo' / 'bench'", HelpName = "N" };
         public readonly Option<bool> Stats = new("--stats") { Description = "Print frame time median and 95th percentile on exit" };
@@ -40,21 +45,42 @@ public static class DesktopCommandLine
                 return default;
             },
         };
-        public readonly Option<double> AdVideoSeconds = new("--ad-video-seconds") { Description = "Length of a video ad in seconds (default 15)", DefaultValueFactory = _ => 15.0 };
+        public readonly Option<double> AdVideoSeconds = new("--ad-video-seconds")
+        {
+            Description = "Length of a video ad in seconds (default 15)",
+            DefaultValueFactory = _ => 15.0,
+            CustomParser = r => Seconds(r, "--ad-video-seconds", 1, 120, 15.0),
+        };
         public readonly Option<bool> DumpDraws = new("--dump-draws") { Hidden = true };
-        public readonly Option<int?> Frames = new("--frames") { Hidden = true };
-        public readonly Option<int?> MaxFps = new("--max-fps") { Hidden = true };
+        public readonly Option<int?> Frames = new("--frames") { Hidden = true, CustomParser = r => Whole(r, "--frames", 1, int.MaxValue, "positive") };
+        public readonly Option<int?> MaxFps = new("--max-fps") { Hidden = true, CustomParser = r => Whole(r, "--max-fps", 0, MaxFpsLimit, $"0 or more, at most {MaxFpsLimit}") };
         public readonly Option<string?> GameService = new("--game-service") { Description = "Local game service: normal, offline (sign-in fails), flaky (calls fail at random) or slow (answers seconds late)", HelpName = "MODE" };
+
+        const int MaxFpsLimit = 1000;
+
+        // Numbers are parsed here rather than by the library: its own failures surfaced as unhandled exceptions in
+        // the validators, and a message should say what the option wants.
+        static int? Whole(System.CommandLine.Parsing.ArgumentResult r, string option, int min, int max, string wants)
+        {
+            var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+            if (long.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var v) && v >= min && v <= max)
+                return (int)v;
+            r.AddError($"{option} must be {wants} (a whole number); got '{text}'");
+            return null;
+        }
+
+        static double Seconds(System.CommandLine.Parsing.ArgumentResult r, string option, double min, double max, double fallback)
+        {
+            var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+            if (double.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var v)
+                && double.IsFinite(v) && v >= min && v <= max)
+                return v;
+            r.AddError($"{option} must be between {min} and {max} seconds; got '{text}'");
+            return fallback;
+        }
 
         public Definition()
         {
-            AfterSeconds.Validators.Add(r =>
-            {
-                var v = r.GetValueOrDefault<double>();
-                if (!double.IsFinite(v) || v < 0 || v > 86400) r.AddError("--after-seconds must be between 0 and 86400");
-            });
-            Frames.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is <= 0) r.AddError("--frames must be positive"); });
-            MaxFps.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is < 0) r.AddError("--max-fps must be 0 or more"); });
             GameService.Validators.Add(r =>
             {
                 if (!Starfall.Platform.GameServiceModes.TryParse(r.GetValueOrDefault<string?>(), out _))
@@ -106,12 +132,19 @@ public static class DesktopCommandLine
         return errors.Count == 0 ? def.Read(result) : null;
     }
 
-    /// <summary>Parses and runs: help and errors are printed by System.CommandLine; otherwise the game runs.</summary>
+    /// <summary>
+    /// Parses and runs: help is printed by System.CommandLine; a bad command line is explained on standard error and
+    /// ends with <see cref="ExitCodes.BadInput"/>; otherwise the game runs.
+    /// </summary>
     public static int Invoke(string[] args, Func<DesktopOptions, int> run)
     {
         var def = new Definition();
         var root = def.Root();
         root.SetAction(p => run(def.Read(p)));
-        return root.Parse(args).Invoke();
+        var result = root.Parse(args);
+        if (result.Errors.Count == 0) return result.Invoke();
+        foreach (var e in result.Errors) Console.Error.WriteLine($"Starfall: {e.Message}");
+        Console.Error.WriteLine("Starfall: see --help for the options.");
+        return ExitCodes.BadInput;
     }
 }

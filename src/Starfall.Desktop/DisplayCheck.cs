@@ -18,6 +18,21 @@ internal static partial class DisplayCheck
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
 
+    [LibraryImport("libX11.so.6")]
+    private static partial int XSync(IntPtr display, int discard);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial IntPtr XSetIOErrorHandler(IntPtr handler);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDefaultScreen(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayWidth(IntPtr display, int screen);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayHeight(IntPtr display, int screen);
+
     /// <summary>A connection held open while raylib opens its own; disposing closes it.</summary>
     public sealed class Probe : IDisposable
     {
@@ -25,12 +40,44 @@ internal static partial class DisplayCheck
 
         internal Probe(IntPtr display) => _display = display;
 
+        /// <summary>
+        /// One round trip to the server: a server gone since the probe opened ends the run through the lost-display
+        /// handler here, before the GL set-up, whose driver can crash on a dead connection instead of reporting it.
+        /// </summary>
+        public void Sync()
+        {
+            if (_display != IntPtr.Zero) _ = XSync(_display, 0);
+        }
+
+        /// <summary>The default screen's size in pixels; null where there is no X connection to ask.</summary>
+        public (int Width, int Height)? ScreenSize
+        {
+            get
+            {
+                if (_display == IntPtr.Zero) return null;
+                int screen = XDefaultScreen(_display);
+                int w = XDisplayWidth(_display, screen), h = XDisplayHeight(_display, screen);
+                return w > 0 && h > 0 ? (w, h) : null;
+            }
+        }
+
         public void Dispose()
         {
             if (_display == IntPtr.Zero) return;
             _ = XCloseDisplay(_display);
             _display = IntPtr.Zero;
         }
+    }
+
+    /// <summary>
+    /// Makes a lost X connection (the server killed or gone) call <paramref name="handler"/>, which must not return:
+    /// Xlib's own handler prints a line and exits with 1, in the middle of whatever was drawing.
+    /// </summary>
+    public static unsafe void OnConnectionLost(delegate* unmanaged[Cdecl]<IntPtr, int> handler)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try { _ = XSetIOErrorHandler((IntPtr)handler); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { /* no Xlib: nothing to lose */ }
     }
 
     /// <summary>

@@ -10,7 +10,7 @@ namespace Starfall.Desktop;
 /// context), and that set-up then calls a null GL function and crashes. raylib reports the platform failure through
 /// its log first, so the log callback watches for it during InitWindow and ends the run there, cleanly.
 /// </summary>
-internal static unsafe class WindowStart
+internal static unsafe partial class WindowStart
 {
     /// <summary>Log lines of raylib's platform layer that mean InitWindow is about to crash.</summary>
     static readonly string[] s_fatal =
@@ -29,24 +29,43 @@ internal static unsafe class WindowStart
     /// <summary>Test hook: skip the display check, so raylib's own failure path is what gets exercised.</summary>
     internal const string SkipCheckVariable = "STARFALL_TEST_SKIP_DISPLAY_CHECK";
 
-    /// <summary>Opens the window; false (after printing why) when there is no display to open it on.</summary>
-    public static bool TryOpen(int width, int height, string title, Action beforeExit)
+    /// <summary>
+    /// Asks the display before anything else is done; null (after printing why) when there is none. The probe is kept
+    /// until <see cref="TryOpen"/> has opened the window.
+    /// </summary>
+    public static DisplayCheck.Probe? CheckDisplay()
     {
         s_display = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
-        s_beforeExit = beforeExit;
         bool skipCheck = Environment.GetEnvironmentVariable(SkipCheckVariable) == "1";
-        using var probe = skipCheck ? new DisplayCheck.Probe(IntPtr.Zero) : DisplayCheck.Open();
-        if (probe is null)
+        var probe = skipCheck ? new DisplayCheck.Probe(IntPtr.Zero) : DisplayCheck.Open();
+        if (probe is null) PrintNoWindow(null);
+        return probe;
+    }
+
+    /// <summary>Opens the window, no larger than the screen; false (after printing why) when it cannot be opened.</summary>
+    public static bool TryOpen(DisplayCheck.Probe probe, int width, int height, string title, Action beforeExit)
+    {
+        s_beforeExit = beforeExit;
+        if (probe.ScreenSize is var (screenW, screenH) && (width > screenW || height > screenH))
         {
-            PrintNoWindow(null);
-            return false;
+            // Scaled down whole, so the portrait shape asked for is kept.
+            double scale = Math.Min((double)screenW / width, (double)screenH / height);
+            var (w, h) = (Math.Max(64, (int)(width * scale)), Math.Max(64, (int)(height * scale)));
+            Log.Warning($"window: {width}x{height} is larger than the {screenW}x{screenH} screen; opening {w}x{h}");
+            (width, height) = (w, h);
         }
+        DisplayCheck.OnConnectionLost(&OnDisplayLost);
+        probe.Sync();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetTraceLogCallback(&OnRaylibLog);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         s_opening = true;
         try { Raylib.InitWindow(width, height, title); }
-        finally { s_opening = false; }
+        finally
+        {
+            s_opening = false;
+            probe.Dispose();   // raylib has its own connection by now
+        }
         if (Raylib.IsWindowReady()) return true;
         PrintNoWindow(LastPlatformError());
         return false;
@@ -61,7 +80,8 @@ internal static unsafe class WindowStart
         Console.Error.WriteLine("Starfall: no window could be opened" +
             (string.IsNullOrEmpty(s_display) ? " (DISPLAY is not set)" : $" on display {s_display}") +
             (detail is null ? "" : $" ({detail})") +
-            ". Start it from a desktop session, or under a virtual display: xvfb-run -a ./Starfall");
+            ". Start it from a desktop session, or under a virtual display, from the repository's folder: " +
+            "xvfb-run -a -s \"-screen 0 1280x2048x24\" dotnet run --project src/Starfall.Desktop -c Release");
 
     [UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
     static void OnRaylibLog(int level, sbyte* text, sbyte* args)
@@ -84,6 +104,36 @@ internal static unsafe class WindowStart
         Environment.Exit(ExitCodes.NoDisplay);
     }
 
+    /// <summary>Saves what the game can when the display goes mid-run; set once the game runs, cleared after.</summary>
+    public static Action? DisplayLost { get; set; }
+
+    static int s_lost;
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    static int OnDisplayLost(IntPtr display)
+    {
+        // Xlib may report again from inside the saving below: the first report does the work.
+        if (Interlocked.Exchange(ref s_lost, 1) == 0)
+        {
+            try
+            {
+                Console.Error.WriteLine($"Starfall: the connection to display {(s_display.Length == 0 ? "(none)" : s_display)} was lost " +
+                    "(the X server closed or was stopped); the game saved and stopped.");
+                Log.Error("window: the X connection was lost; saving and stopping");
+                DisplayLost?.Invoke();
+                s_beforeExit?.Invoke();
+                Console.Error.Flush();
+            }
+            catch { /* exiting regardless */ }
+        }
+        // Not Environment.Exit: the runtime's shutdown would wait on a window library that can no longer answer.
+        ExitNow(ExitCodes.NoDisplay);
+        return 0;
+    }
+
+    [LibraryImport("libc", EntryPoint = "_exit")]
+    private static partial void ExitNow(int code);
+
     static bool IsFatal(string message)
     {
         foreach (var f in s_fatal)
@@ -98,7 +148,7 @@ public static class ExitCodes
     public const int Ok = 0;
     /// <summary>Bad command line, or an unusable data folder or script.</summary>
     public const int BadInput = 2;
-    /// <summary>No window could be opened.</summary>
+    /// <summary>No window could be opened, or the display was lost while the game ran.</summary>
     public const int NoDisplay = 3;
     /// <summary>Another game is using the same data folder.</summary>
     public const int FolderInUse = 4;

@@ -61,7 +61,8 @@ public sealed class StartUpGuardTests : IDisposable
         }
         var r = GameProcess.RunGameWithEnvironment(new() { ["DISPLAY"] = null }, "--data-dir", Path.Combine(_dir, "data"), "--script", path);
         Assert.Equal(2, r.ExitCode);
-        Assert.Contains("is larger than 1024 KB", r.Error);
+        // A device is no script at all: it is refused as the save refuses one, before its size is looked at.
+        Assert.Contains(which == "big" ? "is larger than 1024 KB" : "not a regular file", r.Error);
         Assert.DoesNotContain("Exception", r.Error);
     }
 }

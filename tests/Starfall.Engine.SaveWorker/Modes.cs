@@ -27,6 +27,13 @@ public static class Modes
                 using (held) Thread.Sleep(Timeout.Infinite);
                 return 0;
             }
+            case "lock-once":
+            {
+                var outcome = DataFolderLock.TryAcquire(folder, out var held, out _);
+                held?.Dispose();
+                Console.WriteLine(outcome);
+                return 0;
+            }
             default:
             {
                 using var store = new FileSettingsStore(folder);

@@ -6,8 +6,9 @@ using Starfall.Engine.SaveWorker;
 // Prints "start <generation loaded>", then each generation once it is durably saved, until killed.
 // Or: probe <data folder>: opens the store, tries one save, prints what it found and did (for runs as another user).
 // Or: lock <data folder>: takes the folder lock, prints its outcome, then waits until killed.
+// Or: lock-once <data folder>: takes the folder lock, prints its outcome and lets it go.
 // Or: gold <data folder>: prints the stored "gold" of the folder's save, "none" without one, or the read problem.
-if (args.Length == 2 && args[0] is "probe" or "lock" or "gold") return Modes.Run(args[0], args[1]);
+if (args.Length == 2 && args[0] is "probe" or "lock" or "lock-once" or "gold") return Modes.Run(args[0], args[1]);
 if (args.Length < 2 || !int.TryParse(args[1], out int listLength))
 {
     Console.Error.WriteLine("usage: Starfall.Engine.SaveWorker <data folder> <card list length>");

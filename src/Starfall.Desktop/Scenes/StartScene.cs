@@ -28,7 +28,10 @@ public static class StartScene
         BenchScene.Register(host, BenchIndex);
     }
 
-    /// <summary>Resolves --scene: null for the default, a number, or the names "demo" and "bench".</summary>
+    /// <summary>The scene numbers --scene may name: the game's, the demo and the bench.</summary>
+    public static IReadOnlyList<int> Known => [.. Starfall.Game.SceneIndex.All, DemoIndex, BenchIndex];
+
+    /// <summary>Resolves --scene: null for the default, a registered scene's number, or the names "demo" and "bench".</summary>
     public static bool TryResolve(string? text, out int index)
     {
         index = DefaultIndex;
@@ -38,6 +41,6 @@ public static class StartScene
             case "demo": index = DemoIndex; return true;
             case "bench": index = BenchIndex; return true;
         }
-        return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out index) && index >= 0;
+        return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out index) && Known.Contains(index);
     }
 }

@@ -71,6 +71,8 @@ public static class Log
     /// <summary>Sends the line to every sink, unless it repeats one written within the interval; a sink that throws is skipped.</summary>
     public static void Write(LogLevel level, string message)
     {
+        // Room is left for the time and level a sink puts before it.
+        message = LogLine.Cut(message, LogLine.MaxBytes - 64);
         if (level == LogLevel.Error)
         {
             lock (s_gate)

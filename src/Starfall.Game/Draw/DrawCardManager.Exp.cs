@@ -13,7 +13,7 @@ public partial class DrawCardManager
     const int GoldDivisor = 40, GoldDivisorFromLevel = 9;
 
     // Lifetime star totals that unlock the five-star and ten-star achievements.
-    const int StarAchievementTotal = 10, FiveStarAchievement = 11, TenStarAchievement = 15;
+    internal const int StarAchievementTotal = 10, FiveStarAchievement = 11, TenStarAchievement = 15;
 
     /// <summary>Base award points of one draw from the pool's price; never below 1.</summary>
     public static int MathDrawExp(DrawData _drawData)

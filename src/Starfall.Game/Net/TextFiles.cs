@@ -6,9 +6,17 @@ namespace Starfall.Game;
 /// <summary>The file path rule of the text helpers: folder + "//" + name, with a name that stays in its folder.</summary>
 public static class TextFilePath
 {
-    /// <summary>The path, or null (with a log line) when the name is empty, absolute, "..", or holds a separator.</summary>
+    /// <summary>
+    /// The path, or null (with a log line) when the folder is empty (it would make "//name", the root) or the name is
+    /// empty, absolute, "..", or holds a separator.
+    /// </summary>
     public static string? Combine(string folder, string name)
     {
+        if (string.IsNullOrWhiteSpace(folder))
+        {
+            Log.Warning($"text file refused: no folder given for '{name}'");
+            return null;
+        }
         if (!IsPlainName(name))
         {
             Log.Warning($"text file name refused, it would leave its folder: '{name}'");
@@ -26,6 +34,21 @@ public static class TextFilePath
         && !name.Contains(':');   // a drive or stream name on some systems
 }
 
+/// <summary>What a text file that could not be opened means to the caller.</summary>
+static class TextFileRefusal
+{
+    /// <summary>
+    /// A link, a FIFO or a folder is refused with a log line, as a missing file is; no permission or a disk error
+    /// still reaches the caller, as it always did.
+    /// </summary>
+    public static void Check(string file, SaveReadFailure failure, string problem)
+    {
+        if (failure == SaveReadFailure.Permission) throw new UnauthorizedAccessException($"{file}: {problem}");
+        if (failure is not (SaveReadFailure.Link or SaveReadFailure.NotAFile)) throw new IOException($"{file}: {problem}");
+        Log.Warning($"text file refused, {problem}: {file}");
+    }
+}
+
 /// <summary>Reads a text file into lines.</summary>
 public class Load_File : Behaviour
 {
@@ -34,14 +57,16 @@ public class Load_File : Behaviour
     {
         var file = TextFilePath.Combine(path, name);
         if (file is null) return null;
-        StreamReader reader;
-        try { reader = new StreamReader(file, Encoding.UTF8); }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        switch (RegularFile.OpenRead(file, out var stream, out var failure, out var problem))
         {
-            Log.Debug($"text file not found: {name}");
-            return null;
+            case RegularFileOpen.Missing:
+                Log.Debug($"text file not found: {name}");
+                return null;
+            case RegularFileOpen.Refused:
+                TextFileRefusal.Check(file, failure, problem);
+                return null;
         }
-        using (reader)
+        using (var reader = new StreamReader(stream!, Encoding.UTF8))
         {
             var lines = new List<string>();
             while (reader.ReadLine() is { } line) lines.Add(line);
@@ -57,7 +82,12 @@ public class Writer_File : Behaviour
     {
         var file = TextFilePath.Combine(path, name);
         if (file is null) return;
-        using var writer = new StreamWriter(file, append: true, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
+        if (RegularFile.OpenAppend(file, out var stream, out var failure, out var problem) != RegularFileOpen.Opened)
+        {
+            TextFileRefusal.Check(file, failure, problem);
+            return;
+        }
+        using var writer = new StreamWriter(stream!, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
         writer.Write(info);
         writer.Write('\n');
     }

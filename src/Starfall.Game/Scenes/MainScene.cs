@@ -29,6 +29,8 @@ public static class MainScene
         AdsLayer.Build();
         // Tips, marquee and loading indicator above every screen.
         PresentationLayer.Build();
+        // Says once when the game-service account file could not be used as it was.
+        new GameObject("AccountNoticeTip").AddComponent<AccountNoticeTip>();
         // The failing-save strip and the quit confirmation.
         SaveScreens.BuildMainOverlays();
     }

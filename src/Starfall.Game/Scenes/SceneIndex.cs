@@ -8,4 +8,7 @@ public static class SceneIndex
     public const int Main = 2;
     /// <summary>Shown instead of the title by a second game started on a data folder already in use.</summary>
     public const int FolderInUse = 90;
+
+    /// <summary>Every scene the game registers.</summary>
+    public static IReadOnlyList<int> All { get; } = [Title, Loading, Main, FolderInUse];
 }

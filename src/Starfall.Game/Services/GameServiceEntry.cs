@@ -50,7 +50,7 @@ public static class GameServiceEntry
     public static GameServiceCatalog Catalog()
     {
         var achievements = s_achievements.Select(a => new AchievementDefinition(GameServiceIds.Achievement(a.No), a.Name, a.Description, a.Total,
-            a.No == GooglePlayGameKriv.DailyAchievement ? SeedDailyCounter : null)
+            SeedOf(a.No))
         {
             Hidden = s_hidden.Contains(a.No),
             Progress = a.No <= GooglePlayGameKriv.DrawMilestones.Length ? DrawProgress(GooglePlayGameKriv.DrawMilestones[a.No - 1]) : null,
@@ -70,6 +70,28 @@ public static class GameServiceEntry
     /// count does not take claimed days away from a player whose account was lost.
     /// </summary>
     static int SeedDailyCounter() => GameHost.Current is null ? 0 : Math.Max(0, Prefs.GetInt("diamond_rank"));
+
+    // Level thresholds, as the game reports them (CallSendAchievementLevelUpLow).
+    static readonly (int Level, int Achievement)[] s_levelAchievements =
+        [(10, 9), (15, 12), (18, 13), (21, 14), (23, 17), (25, 18), (30, 19), (34, 20)];
+
+    /// <summary>
+    /// What a new account starts an achievement at, from what the save already knows: an account that was lost or set
+    /// aside must not take earned achievements out of the player's view. The game reports a level achievement only
+    /// when the level rises, and a star achievement only at the next draw. (Draw milestones need no seed: the pools
+    /// report every milestone reached on each start.)
+    /// </summary>
+    static Func<int>? SeedOf(int no)
+    {
+        if (no == GooglePlayGameKriv.DailyAchievement) return SeedDailyCounter;
+        if (no == DrawCardManager.FiveStarAchievement) return () => Saved(() => PlayerSaveDataManager.GetOffset("Draw_Star_5", SaveFormat.DrawStar5Offset) >= DrawCardManager.StarAchievementTotal ? 1 : 0);
+        if (no == DrawCardManager.TenStarAchievement) return () => Saved(() => PlayerSaveDataManager.GetOffset("Draw_Star_10", SaveFormat.DrawStar10Offset) >= DrawCardManager.StarAchievementTotal ? 1 : 0);
+        foreach (var (level, achievement) in s_levelAchievements)
+            if (achievement == no) return () => Saved(() => PlayerSaveDataManager.GetOffset("PlayerLevel", SaveFormat.PlayerLevelOffset) + 1 >= level ? 1 : 0);
+        return null;
+    }
+
+    static int Saved(Func<int> read) => GameHost.Current is null ? 0 : read();
 
     /// <summary>The local game service in the data folder, in the given mode.</summary>
     public static LocalGameServiceClient CreateLocalService(string dataFolder, GameServiceMode mode = GameServiceMode.Normal) =>

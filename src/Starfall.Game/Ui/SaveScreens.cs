@@ -21,8 +21,15 @@ public static class SaveScreens
     /// <summary>The folder another game holds, for the folder-in-use message.</summary>
     public static string FolderInUseFolder = "";
 
+    /// <summary>Why the folder's lock could not be taken; None when another game simply holds it.</summary>
+    public static SaveReadFailure FolderLockFailure;
+
     [StaticReset]
-    internal static void ResetStatics() => FolderInUseFolder = "";
+    internal static void ResetStatics()
+    {
+        FolderInUseFolder = "";
+        FolderLockFailure = SaveReadFailure.None;
+    }
 
     /// <summary>The store's status, when the store lives on disk.</summary>
     public static ISaveStatus? Status => GameHost.Current?.Settings as ISaveStatus;
@@ -62,6 +69,11 @@ public static class SaveScreens
         "另一個星落正在使用這個存檔資料夾，同時開啟兩個會讓進度互相覆蓋。\n\n" + FolderText(folder) +
         "\n\n這個視窗沒有讀取或寫入任何檔案。請先關閉另一個星落，再重新開啟。";
 
+    internal static string FolderLockText(string folder, SaveReadFailure failure) =>
+        $"存檔資料夾的鎖定檔「{DataFolderLock.FileName}」無法使用：{ReasonText(failure)}。\n" +
+        "沒有鎖定就無法確定另一個星落沒有同時使用這個資料夾，兩個同時開啟會讓進度互相覆蓋。\n\n" + FolderText(folder) +
+        "\n\n這個視窗沒有讀取或寫入任何檔案。請修正或刪除這個鎖定檔，再重新開啟。";
+
     // ---- scenes and overlays ----
 
     /// <summary>The whole scene of a second game on a folder in use: the message and a button to leave.</summary>
@@ -70,7 +82,10 @@ public static class SaveScreens
         var root = UiBuild.Root("Folder In Use Root", depth: DialogDepth);
         UiBuild.Sprite(root, "Background", sprite: "bg_sky", w: UiRoot.CanvasWidth, h: UiRoot.CanvasHeight);
         var dialog = new Dialog(root.Transform, "FolderInUse", 640, 640);
-        dialog.Show("星落已經在執行中", FolderInUseText(FolderInUseFolder), ("離開", () => GameHost.Current?.RequestQuit()), null);
+        if (FolderLockFailure == SaveReadFailure.None)
+            dialog.Show("星落已經在執行中", FolderInUseText(FolderInUseFolder), ("離開", () => GameHost.Current?.RequestQuit()), null);
+        else
+            dialog.Show("無法鎖定存檔資料夾", FolderLockText(FolderInUseFolder, FolderLockFailure), ("離開", () => GameHost.Current?.RequestQuit()), null);
     }
 
     /// <summary>Adds the read-problem screen, the repaired-save notice, the restore list and its button to the title scene.</summary>

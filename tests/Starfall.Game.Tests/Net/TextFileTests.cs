@@ -54,6 +54,54 @@ public sealed class TextFileTests : GameTest
         Assert.False(File.Exists("/tmp/escape.txt") && File.ReadAllText("/tmp/escape.txt").Contains("written"));
         Assert.Equal(2, Warnings.Count(w => w.Contains("text file name refused")));
     }
+
+    [Theory]
+    [InlineData("link")]
+    [InlineData("fifo")]
+    [InlineData("folder")]
+    public async Task A_link_a_fifo_or_a_folder_by_that_name_is_neither_read_nor_written_through(string planted)
+    {
+        var outside = Path.Combine(_dir.Path, "outside.txt");
+        File.WriteAllText(outside, "kept\n");
+        var inner = Directory.CreateDirectory(Path.Combine(_dir.Path, "inner")).FullName;
+        var notes = Path.Combine(inner, "notes.txt");
+        if (planted == "link") File.CreateSymbolicLink(notes, outside);
+        else if (planted == "folder") Directory.CreateDirectory(notes);
+        else
+        {
+            using var p = System.Diagnostics.Process.Start("mkfifo", [notes]);
+            p.WaitForExit();
+        }
+
+        var work = Task.Run(() =>
+        {
+            Writer_File.CreateFile(inner, "notes.txt", "appended");
+            return Load_File.LoadFile(inner, "notes.txt");
+        });
+        bool finished = await Task.WhenAny(work, Task.Delay(TimeSpan.FromSeconds(5))) == work;
+        if (!finished && planted == "fifo")
+        {
+            // Free a blocked opener so the run can go on.
+            using (new FileStream(notes, FileMode.Open, FileAccess.ReadWrite)) { }
+        }
+        Assert.True(finished, "a text file helper blocked");
+        Assert.Null(await work);
+        Assert.Equal("kept\n", File.ReadAllText(outside));
+        Assert.Equal(2, Warnings.Count(w => w.Contains("text file refused")));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(" ")]
+    public void An_empty_folder_is_refused_rather_than_read_as_the_root(string folder)
+    {
+        File.Delete("/starfall-textfile-probe.txt");   // a failed earlier run may have left it
+        Writer_File.CreateFile(folder, "starfall-textfile-probe.txt", "written");
+        Assert.Null(Load_File.LoadFile(folder, "etc/passwd"));
+        Assert.Null(Load_File.LoadFile(folder, "starfall-textfile-probe.txt"));
+        Assert.False(File.Exists("/starfall-textfile-probe.txt"));
+        Assert.Equal(3, Warnings.Count(w => w.Contains("text file refused") || w.Contains("text file name refused")));
+    }
 }
 
 public sealed class TestComponentTests : GameTest

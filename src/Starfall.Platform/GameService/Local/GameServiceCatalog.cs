@@ -3,7 +3,8 @@ namespace Starfall.Platform;
 /// <summary>
 /// One achievement of the game's entry on the service. <paramref name="TotalSteps"/> is 0 for a one-shot
 /// achievement (unlocked with progress 100) and the step count that unlocks an incremental one.
-/// <paramref name="Seed"/>, when given, supplies the starting steps of a newly created account.
+/// <paramref name="Seed"/>, when given, supplies the starting steps of a newly created account (for a one-shot
+/// achievement: above 0 when it is already earned).
 /// </summary>
 public sealed record AchievementDefinition(string Id, string Name, string Description, int TotalSteps, Func<int>? Seed = null)
 {

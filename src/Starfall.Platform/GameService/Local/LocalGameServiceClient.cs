@@ -3,6 +3,9 @@ using Starfall.Engine;
 
 namespace Starfall.Platform;
 
+/// <summary>The account file could not be used as it was: <paramref name="SetAsidePath"/> when it was renamed aside for a new account, else the service is off this run.</summary>
+public sealed record GameServiceAccountNotice(string Path, string? SetAsidePath);
+
 /// <summary>
 /// The game service on the player's machine: a local account in gameservice.db (see <see cref="LocalGameServiceStore"/>)
 /// behind the client contract. Writes run on one background thread; every completion is handed to the main thread
@@ -69,12 +72,29 @@ public sealed class LocalGameServiceClient : IGameServiceClient, IDisposable
 #pragma warning restore RS0030
             _worker = new Thread(Work) { IsBackground = true, Name = "game service" };
             _worker.Start();
+            if (_store.SetAsidePath is { } aside) _notice = new GameServiceAccountNotice(_store.Path, aside);
         }
-        catch (GameServiceUnavailableException) { _store = null; }
+        catch (GameServiceUnavailableException)
+        {
+            _store = null;
+            _notice = new GameServiceAccountNotice(System.IO.Path.Combine(_folder, LocalGameServiceStore.FileName), null);
+        }
         return _store;
     }
 
     Task<LocalGameServiceStore>? _opening;
+    GameServiceAccountNotice? _notice;
+
+    /// <summary>
+    /// What the player must hear about the account file, once: set aside for bad content, or not opened at all.
+    /// Null when there is nothing (or it was taken already).
+    /// </summary>
+    public GameServiceAccountNotice? TakeAccountNotice()
+    {
+        var notice = _notice;
+        _notice = null;
+        return notice;
+    }
 
     /// <summary>
     /// Starts opening the account on a worker, so the first call of the run does not pay for the file work on the

@@ -73,6 +73,7 @@ public sealed class LocalGameServiceStore : IDisposable
         try
         {
             Directory.CreateDirectory(folder);
+            RefuseForeignEntries(path);
             return OpenAt(path, catalog, now);
         }
         catch (BadContentException bad)
@@ -85,6 +86,21 @@ public sealed class LocalGameServiceStore : IDisposable
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
             throw Unavailable(path, e);
+        }
+    }
+
+    /// <summary>
+    /// The database and its journals must be our own regular files: a link would be written through (or set aside
+    /// in place of what it points to), a FIFO would block or pass for an empty account. Such an entry is left as it is.
+    /// </summary>
+    static void RefuseForeignEntries(string path)
+    {
+        foreach (var file in new[] { path, path + "-wal", path + "-shm", path + "-journal" })
+        {
+            var opened = RegularFile.OpenRead(file, out var stream, out var failure, out var problem);
+            stream?.Dispose();
+            if (opened == RegularFileOpen.Refused && failure is SaveReadFailure.Link or SaveReadFailure.NotAFile)
+                throw new IOException($"{System.IO.Path.GetFileName(file)}: {problem}");
         }
     }
 
@@ -200,7 +216,9 @@ public sealed class LocalGameServiceStore : IDisposable
         foreach (var a in catalog.Achievements)
         {
             int steps = seed && a.Seed is { } s ? Math.Max(0, s()) : 0;
-            bool unlocked = a.IsIncremental && steps >= a.TotalSteps;
+            // A one-shot achievement's seed says whether it is already earned; it has no steps.
+            bool unlocked = a.IsIncremental ? steps >= a.TotalSteps : steps > 0;
+            if (!a.IsIncremental) steps = 0;
             Exec(db, "INSERT OR IGNORE INTO achievements(id, total_steps, current_steps, unlocked) VALUES ($id, $total, $steps, $u)", tx,
                 ("$id", a.Id), ("$total", a.TotalSteps), ("$steps", steps), ("$u", unlocked ? 1 : 0));
         }
