@@ -58,8 +58,8 @@ public abstract class RealInputTest : IDisposable
         return F12(s, "the main scene", d => d.Texts.Any(t => t.Text == "星落大廳"));
     }
 
-    /// <summary>Holds the key across several polls of the game; a bare "xdotool key" can fall inside one.</summary>
-    protected static void Press(VirtualDisplay x, string key) => x.Xdo("keydown", key, "sleep", "0.1", "keyup", key);
+    /// <summary>Holds the key across several polls of the game, even a busy one; a bare "xdotool key" can fall inside one.</summary>
+    protected static void Press(VirtualDisplay x, string key) => x.Xdo("keydown", key, "sleep", "0.4", "keyup", key);
 
     /// <summary>Presses F12 until a screenshot shows what is wanted; returns its size and draw dump.</summary>
     protected (DrawDumpFile Dump, (int, int) Size) F12(Session s, string what, Func<DrawDumpFile, bool> wanted)
@@ -72,9 +72,10 @@ public abstract class RealInputTest : IDisposable
             Press(s.X, "F12");
             string? path = null;
             DrawDumpFile? dump = null;
-            WaitFor(() => Directory.Exists(Shots) && Directory.GetFiles(Shots, "*.draws.json").Length > before
-                && (dump = DrawDumpFile.Read(path = Directory.GetFiles(Shots, "*.draws.json").Max()!)) is not null,
-                "an F12 screenshot in the data folder");
+            // A busy game can poll its keys less often than the press lasts: no shot after a while, press again.
+            if (!TryWaitFor(() => Directory.Exists(Shots) && Directory.GetFiles(Shots, "*.draws.json").Length > before
+                && (dump = DrawDumpFile.Read(path = Directory.GetFiles(Shots, "*.draws.json").Max()!)) is not null, 5))
+                continue;
             if (wanted(dump!))
             {
                 // starfall-<time>.draws.json sits beside starfall-<time>.png
@@ -89,14 +90,19 @@ public abstract class RealInputTest : IDisposable
 
     protected static void WaitFor(Func<bool> done, string what)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(WaitSeconds);
+        if (!TryWaitFor(done, WaitSeconds)) Assert.Fail($"timed out waiting for {what}");
+    }
+
+    static bool TryWaitFor(Func<bool> done, int seconds)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
         while (DateTime.UtcNow < deadline)
         {
-            try { if (done()) return; }
+            try { if (done()) return true; }
             catch (Exception e) when (e is IOException or System.Text.Json.JsonException) { }   // the game is still writing it
             Thread.Sleep(50);
         }
-        Assert.Fail($"timed out waiting for {what}");
+        return false;
     }
 }
 
