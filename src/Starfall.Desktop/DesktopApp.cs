@@ -22,6 +22,12 @@ public static class DesktopApp
 
     public static int Run(DesktopOptions o)
     {
+        // The odds tools never touch the data folder, so they come before it is opened or locked.
+        var assetsFolder = Path.Combine(AppContext.BaseDirectory, "assets");
+        if (o.ExportOdds is string oddsFile) return Starfall.Game.OddsTools.ExportOdds(oddsFile, assetsFolder, Console.Out, Console.Error);
+        if (o.CheckOdds is int cards) return Starfall.Game.OddsTools.CheckOdds(cards, o.Seed ?? 1, assetsFolder, Console.Out);
+        // Read-only and without the folder's lock, so it works while the game runs.
+        if (o.ExportHistory is string historyFile) return Starfall.Game.HistoryTools.Export(o.DataDir, historyFile, Console.Out, Console.Error);
         // Everything that can be refused is checked before the data folder is touched: the options, then the display.
         if (!StartScene.TryResolve(o.Scene, out int sceneIndex))
         {
@@ -157,6 +163,8 @@ public static class DesktopApp
             using var renderer = new RaylibRenderer(fonts, assets) { RecordTexts = o.DumpDraws };
             // A second game must not read, or write, anything of the folder the first one holds.
             ISettingsStore settings = folderInUse ? new MemorySettingsStore() : new FileSettingsStore(o.DataDir, keepDailyCopies: true);
+            // Written by a thread of its own; disposed after the host, so the last draw's record is written.
+            using var history = folderInUse ? null : Starfall.Game.HistoryStore.Open(o.DataDir);
             // Disposed after the host, so every report of the run reaches gameservice.db.
             using var gameService = folderInUse ? null : Starfall.Game.GameServiceEntry.CreateLocalService(o.DataDir, o.GameService);
             StartScene.GameService = gameService;
@@ -175,6 +183,7 @@ public static class DesktopApp
                 var loop = new FrameLoop(host, renderer, o, script);
                 GameRunOptions.Apply(o);
                 StartScene.RegisterAll(host);
+                Starfall.Game.PullHistory.Store = history;
                 if (folderInUse)
                 {
                     Starfall.Game.SaveScreens.FolderInUseFolder = o.DataDir;
@@ -187,6 +196,7 @@ public static class DesktopApp
                     host.Quit();
                     (settings as IDisposable)?.Dispose();
                     gameService?.Dispose();
+                    history?.Dispose();
                 };
                 try { code = loop.Run(); }
                 finally { WindowStart.DisplayLost = null; }

@@ -54,6 +54,14 @@ public static class DesktopCommandLine
         public readonly Option<bool> DumpDraws = new("--dump-draws") { Hidden = true };
         public readonly Option<int?> Frames = new("--frames") { Hidden = true, CustomParser = r => Whole(r, "--frames", 1, int.MaxValue, "positive") };
         public readonly Option<int?> MaxFps = new("--max-fps") { Hidden = true, CustomParser = r => Whole(r, "--max-fps", 0, MaxFpsLimit, $"0 or more, at most {MaxFpsLimit}") };
+        public readonly Option<string?> ExportOdds = new("--export-odds") { Description = "Write the exact odds of every pool as CSV to FILE and quit (the data folder is not used)", HelpName = "FILE" };
+        public readonly Option<int?> CheckOdds = new("--check-odds")
+        {
+            Description = "Draw N cards from every pool (seeded by --seed) and test them against the exact odds; fails below p 1e-4",
+            HelpName = "N",
+            CustomParser = r => Whole(r, "--check-odds", 1, int.MaxValue, "a positive number of cards"),
+        };
+        public readonly Option<string?> ExportHistory = new("--export-history") { Description = "Write the pull history of the data folder as CSV to FILE and quit (works while the game runs)", HelpName = "FILE" };
         public readonly Option<string?> GameService = new("--game-service") { Description = "Local game service: normal, offline (sign-in fails), flaky (calls fail at random) or slow (answers seconds late)", HelpName = "MODE" };
 
         const int MaxFpsLimit = 1000;
@@ -91,7 +99,7 @@ public static class DesktopCommandLine
         public RootCommand Root()
         {
             var root = new RootCommand("Starfall, an idle card-collecting game");
-            foreach (var o in new Option[] { DataDir, Window, Fullscreen, Seed, Screenshot, AfterSeconds, Script, Scene, Stats, NetDiagnostics, AdFailure, AdVideoSeconds, DumpDraws, Frames, MaxFps, GameService })
+            foreach (var o in new Option[] { DataDir, Window, Fullscreen, Seed, Screenshot, AfterSeconds, Script, Scene, Stats, NetDiagnostics, AdFailure, AdVideoSeconds, DumpDraws, Frames, MaxFps, GameService, ExportOdds, CheckOdds, ExportHistory })
                 root.Options.Add(o);
             return root;
         }
@@ -118,6 +126,9 @@ public static class DesktopCommandLine
                 DumpDraws = p.GetValue(DumpDraws),
                 Frames = p.GetValue(Frames),
                 MaxFps = p.GetValue(MaxFps),
+                ExportOdds = p.GetValue(ExportOdds),
+                CheckOdds = p.GetValue(CheckOdds),
+                ExportHistory = p.GetValue(ExportHistory),
                 GameService = Starfall.Platform.GameServiceModes.TryParse(p.GetValue(GameService), out var mode) ? mode : default,
             };
         }

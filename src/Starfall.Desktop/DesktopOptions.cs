@@ -33,6 +33,12 @@ public sealed record DesktopOptions
     public int? MaxFps { get; init; }
     /// <summary>How the local game service behaves: normal, or failing (offline, flaky, slow) to try the game's handling.</summary>
     public Starfall.Platform.GameServiceMode GameService { get; init; }
+    /// <summary>Write the exact odds as CSV to this file and quit.</summary>
+    public string? ExportOdds { get; init; }
+    /// <summary>Sample this many cards per pool against the exact odds and quit.</summary>
+    public int? CheckOdds { get; init; }
+    /// <summary>Write the pull history as CSV to this file and quit.</summary>
+    public string? ExportHistory { get; init; }
 
     /// <summary>$XDG_DATA_HOME/starfall, else ~/.local/share/starfall; a relative XDG_DATA_HOME is ignored as the XDG rules say.</summary>
     public static string DefaultDataDir(Func<string, string?> env)

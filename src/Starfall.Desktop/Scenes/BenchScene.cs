@@ -1,5 +1,6 @@
 using Starfall.Engine;
 using Starfall.Engine.Rendering;
+using Starfall.Engine.Ui;
 
 namespace Starfall.Desktop.Scenes;
 
@@ -46,14 +47,14 @@ public static class BenchScene
             var r = Renderer;
             if (r is null) return;
             float t = GameTime.Time;
-            r.DrawRect(new RectF(0, 0, 720, 1280), new Color(0.08f, 0.07f, 0.16f));
+            r.DrawRect(new RectF(0, 0, 720, 1280), UiPalette.Fill);
             for (int i = 0; i < Sprites; i++)
             {
                 float x = (i % 15) * 48 + 4 + MathF.Sin(t + i) * 3;
                 float y = (i / 15) * 62 + 8;
                 var kind = (SpriteKind)(i % 3);
                 r.DrawSprite(new SpriteDraw(_sprites[i % _sprites.Length], new RectF(x, y, 44, 56),
-                    new Color(0.6f + 0.4f * ((i * 7) % 5) / 4f, 0.8f, 1f, 0.85f), kind,
+                    (i % 2 == 0 ? UiPalette.TextSoft : UiPalette.TextBright) with { A = 0.85f }, kind,
                     Fill: 0.5f + 0.5f * MathF.Sin(t * 0.7f + i), Direction: FillDirection.Vertical));
             }
             r.PushClip(new RectF(0, 0, 720, 1280));
@@ -62,12 +63,12 @@ public static class BenchScene
                 float size = 20 + (i % 5) * 6;
                 float x = (i % 4) * 180 + 6;
                 float y = (i / 4) * 50 + 10 + MathF.Sin(t * 0.5f + i) * 2;
-                r.DrawText(new TextRun(Texts[i % Texts.Length], x, y, size, new Color(1f, 0.95f, 0.8f)));
+                r.DrawText(new TextRun(Texts[i % Texts.Length], x, y, size, UiPalette.TextBright));
             }
             // Characters outside the start set: added to the atlas on first use, from the system font, or boxed.
-            r.DrawRect(new RectF(0, 1200, 720, 80), new Color(0, 0, 0, 0.7f));
-            r.DrawText(new TextRun(RareLine, 12, 1214, 40, Color.White));
-            r.DrawSprite(new SpriteDraw("status_coin", new RectF(640, 1206, 68, 68), Color.White, SpriteKind.Filled,
+            r.DrawRect(new RectF(0, 1200, 720, 80), UiPalette.Shade with { A = 0.7f });
+            r.DrawText(new TextRun(RareLine, 12, 1214, 40, UiPalette.Text));
+            r.DrawSprite(new SpriteDraw("status_coin", new RectF(640, 1206, 68, 68), UiPalette.Text, SpriteKind.Filled,
                 Fill: (t * 0.25f) % 1f, Direction: FillDirection.Radial360));
             r.PopClip();
         }

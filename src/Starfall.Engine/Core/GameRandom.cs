@@ -13,8 +13,13 @@ public static class GameRandom
     public static void Seed(int seed) => s_random = new Random(seed);
 #pragma warning restore RS0030
 
-    /// <summary>Replaces the generator (tests drive it to its extremes).</summary>
-    public static void UseSource(Random source) => s_random = source;
+    /// <summary>Replaces the generator (tests drive it to its extremes); returns the one it replaced.</summary>
+    public static Random UseSource(Random source)
+    {
+        var previous = s_random;
+        s_random = source;
+        return previous;
+    }
 
     /// <summary>Uniform integer from min up to max - 1; min when the range is empty.</summary>
     public static int Range(int min, int max) => max <= min ? min : s_random.Next(min, max);

@@ -19,9 +19,9 @@ public sealed class Button : Behaviour, IPointerDown, IPointerUp, IPointerClick,
     /// <summary>The object whose widget changes colour (and sprite) with the button's state; null for no feedback.</summary>
     public GameObject? TweenTarget;
 
-    public Color HoverColor = new(1f, 0.93f, 0.78f);
-    public Color PressedColor = new(0.75f, 0.7f, 0.6f);
-    public Color DisabledColor = new(0.5f, 0.5f, 0.5f);
+    public Color HoverColor = UiPalette.ButtonHover;
+    public Color PressedColor = UiPalette.ButtonPressed;
+    public Color DisabledColor = UiPalette.ButtonDisabled;
     /// <summary>The colour when idle; taken from the target widget the first time the state changes unless set.</summary>
     public Color NormalColor;
 

@@ -28,9 +28,9 @@ public sealed class InputField : Behaviour, IPointerClick
         get => _defaultText;
         set { _defaultText = value ?? ""; _shownDirty = true; }
     }
-    public Color DefaultColor = new(0.6f, 0.62f, 0.7f);
+    public Color DefaultColor = UiPalette.InputHint;
     public Color ActiveColor = Color.White;
-    public Color CaretColor = new(0.95f, 0.76f, 0.3f);
+    public Color CaretColor = UiPalette.Caret;
     /// <summary>Most characters the value may hold; 0 for no limit.</summary>
     public int MaxLength;
     /// <summary>Leave the field when Enter submits.</summary>

@@ -26,6 +26,13 @@ public static class UiPalette
     /// <summary>Veils and covers, used with an alpha.</summary>
     public static Color Shade = Color.FromHex("000000");
     public static Color Warn = Color.FromHex("ff8080");
+    /// <summary>A button's tints under the pointer, while pressed and when it takes no taps (multiplied with its face).</summary>
+    public static Color ButtonHover = new(1f, 0.93f, 0.78f);
+    public static Color ButtonPressed = new(0.75f, 0.7f, 0.6f);
+    public static Color ButtonDisabled = new(0.5f, 0.5f, 0.5f);
+    /// <summary>An input field's hint text (shown while it is empty) and its caret.</summary>
+    public static Color InputHint = new(0.6f, 0.62f, 0.7f);
+    public static Color Caret = new(0.95f, 0.76f, 0.3f);
     /// <summary>A warm glow (fire, the furnace).</summary>
     public static Color Warm = Color.FromHex("ff8040");
 

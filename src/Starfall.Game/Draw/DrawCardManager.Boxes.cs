@@ -12,12 +12,16 @@ public partial class DrawCardManager
     // Ranges and draw indexes already reported, so a short card table warns once per run, not per card.
     static HashSet<string> s_warnedBoxes = [];
 
+    /// <summary>When set, takes box 06's at-once inventory copies (odds computation and sampling).</summary>
+    internal static Action<int>? s_rareCopySink;
+
     [StaticReset]
     internal static void ResetBoxStatics()
     {
         m_Total_Item_Queue = [];
         m_DicProbData = [];
         s_warnedBoxes = [];
+        s_rareCopySink = null;
     }
 
     /// <summary>Runs the pool's box routine with the pool's card count.</summary>
@@ -191,7 +195,9 @@ public partial class DrawCardManager
     // second copy: the player gets two and both show in the results.
     static void AddBox06Rare(int card)
     {
-        GameStaticValue.AddItem(card);
+        // The odds tools count the copy instead of giving it to the player.
+        if (s_rareCopySink is { } sink) sink(card);
+        else GameStaticValue.AddItem(card);
         m_Total_Item_Queue.Add(card);
     }
 

@@ -48,6 +48,7 @@ public partial class DrawCardManager
         int owned = GameStaticValue.m_QueueDrawResults.Count;
         GameStaticValue.AddManyItem(m_Total_Item_Queue);
         CheckGranted(_drawData, GameStaticValue.m_QueueDrawResults.Count - owned);
+        PullHistory.RecordDraw(_drawData, GameStaticValue.m_QueueDrawResults);
 
         GetSetStarAchievement(GameStaticValue.m_QueueFiveStarCardNum, GameStaticValue.m_QueueTenStarCardNum);
     }

@@ -75,6 +75,12 @@ public abstract class PoolCell<TSelf> : TemplateCell<TSelf> where TSelf : PoolCe
 
     public virtual void OnClickButton() { }
 
+    /// <summary>Opens the pool's odds window; it only shows, so it never draws or charges.</summary>
+    public void OnClickOdds()
+    {
+        if (m_drawData is { } pool) OddsWindow.Open(pool);
+    }
+
     void Bind()
     {
         m_Star = new Sprite?[Stars];
@@ -84,6 +90,8 @@ public abstract class PoolCell<TSelf> : TemplateCell<TSelf> where TSelf : PoolCe
         m_Cost = Find<Label>("Label_Num");
         m_LbLimit = Find<Label>("Label_Limit");
         m_CostType = Find<Sprite>("Sprite_CostType");
+        if (Find<Sprite>("Btn_Odds") is { } odds)
+            (odds.GetComponent<Button>() ?? odds.GameObject.AddComponent<Button>()).OnClick.Add(OnClickOdds);
         AfterBind();
     }
 

@@ -82,6 +82,7 @@ public partial class FurnaceManager : Behaviour
         isEffecting = true;
         GameStaticValue.m_QueueDrawResults.Clear();
         MathFurnaceScore();
+        if (LastOutcome is { } outcome) PullHistory.RecordFurnace(outcome);
         CallEvent(UseEvent);
     }
 

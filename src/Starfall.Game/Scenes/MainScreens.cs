@@ -70,8 +70,10 @@ public static class MainScreens
         new("Version", null, new(LobbyRow.Version, "Btn_Version", "", "", k => k.OnClickShowNews)),
         // Places kept for the next screens: empty until an entry gets its builder and handler.
         new("Settings", null, new(LobbyRow.Header, "Btn_Settings", "", "", null, Caption: "設定")),
-        new("History", null, new(LobbyRow.Side, "Btn_History", "", "", null, Caption: "歷史")),
-        new("Statistics", null, new(LobbyRow.Side, "Btn_Statistics", "", "", null, Caption: "統計")),
+        new("History", c => (c.Nav.History = HistoryScreen.Build(c)).GetComponent<Panel>()!,
+            new(LobbyRow.Side, "Btn_History", "", "", k => k.OnClickHistory, Caption: "歷史")),
+        new("Statistics", c => (c.Nav.Statistics = StatisticsScreen.Build(c)).GetComponent<Panel>()!,
+            new(LobbyRow.Side, "Btn_Statistics", "", "", k => k.OnClickStatistics, Caption: "統計")),
     ];
 
     /// <summary>The lobby's buttons in layout order.</summary>

@@ -241,6 +241,12 @@ public partial class SmallGameManager
 
     public void RightWin() => ShowResult(false);
 
+    // The settled fight, kept for its history record until the payment.
+    (string Left, string Right, bool TookLeft, bool LeftWon)? _betFighters;
+
+    string FighterName(int slot) =>
+        m_PlayerIndex.Length > slot && GameStaticValue.m_SmallGameData?.TryGetValue(m_PlayerIndex[slot], out var f) == true && f is not null ? f._name : "";
+
     void ShowResult(bool leftWon)
     {
         if (m_Busy) return;
@@ -248,6 +254,7 @@ public partial class SmallGameManager
         string text = StringManager.GetS(leftWon ? "left_win" : "right_win") + StringManager.GetS(won ? "nice" : "unlucky");
         if (won) GooglePlayGameKriv._instance?.CallAddGoogleSomethingTimes(WonEvent, 1);
         m_NowWin = won;
+        _betFighters = (FighterName(0), FighterName(1), isSelectLeft, leftWon);
         if (m_labelWinner is not null)
         {
             m_labelWinner.Text = text;
@@ -320,6 +327,8 @@ public partial class SmallGameManager
         int diamond = GameRandom.Range(2, 5);
         GameStaticValue.AddGold(gold);
         GameStaticValue.AddDiamond(diamond);
+        if (_betFighters is var (left, right, tookLeft, leftWon)) PullHistory.RecordBet(left, right, tookLeft, leftWon, gold, diamond);
+        _betFighters = null;
         TipManager.SetTipMessage(BattleText.Format(PayTip, gold, diamond), false);
     }
 

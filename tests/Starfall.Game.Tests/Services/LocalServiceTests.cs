@@ -246,6 +246,20 @@ public class LocalServiceTests : GameTest
     }
 
     [Fact]
+    public void The_service_screens_wear_the_games_theme()
+    {
+        StartRun();
+        Seconds(3);
+        Kriv.OnClickShowTotalAchievement();
+        Frames(2);
+        var screen = Local.Screens!.Transform;
+        Assert.Equal(UiTheme.Gold, screen.FindDeep("Title")!.GetComponent<Label>()!.Color);
+        Assert.Equal(UiTheme.Secondary.Sprite, screen.FindDeep("Close")!.GetComponent<Sprite>()!.SpriteName);
+        Assert.Equal("panel_frame", screen.FindDeep("Border")!.GetComponent<Sprite>()!.SpriteName);
+        Assert.Equal(UiTheme.FrameFill.R, screen.FindDeep("Sheet")!.GetComponent<Sprite>()!.Color.R);
+    }
+
+    [Fact]
     public void The_service_screens_open_over_the_lobby_and_escape_or_a_tap_outside_closes_them_without_quitting()
     {
         StartRun();

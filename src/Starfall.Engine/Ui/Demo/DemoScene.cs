@@ -15,9 +15,10 @@ public static class DemoScene
     public const int ItemCount = 200;
     public const float ItemPitch = 84f;
 
-    static readonly Color Gold = Color.FromHex("f2c14e");
-    static readonly Color SoftWhite = new(0.93f, 0.94f, 1f);
-    static readonly Color Mist = new(0.78f, 0.82f, 0.95f);
+    // The kit's palette: the demo shows whatever look the palette holds.
+    static Color Gold => UiPalette.Accent;
+    static Color SoftWhite => UiPalette.TextBright;
+    static Color Mist => UiPalette.TextSoft;
 
     public static void Register(GameHost host, int index) => host.RegisterScene(index, "UiDemo", _ => Build());
 
@@ -26,23 +27,23 @@ public static class DemoScene
     {
         var rootGo = new GameObject("UiRoot");
         var root = rootGo.AddComponent<UiRoot>();
-        root.ClearColor = new Color(0.02f, 0.03f, 0.08f);
+        root.ClearColor = UiPalette.Shade;
         var r = rootGo.Transform;
 
-        var bg = AddSprite(r, "Background", "bg_sky", 0, 0, UiRoot.CanvasWidth, UiRoot.CanvasHeight, depth: -100);
-        bg.Color = Color.White;
+        var bg = UiBuild.Sprite(r, "Background", sprite: "bg_sky", w: UiRoot.CanvasWidth, h: UiRoot.CanvasHeight, depth: -100);
+        bg.Color = UiPalette.Text;
 
-        var title = AddLabel(r, "DemoTitle", TitleText, 0, 560, 52, SoftWhite);
+        var title = UiBuild.Label(r, "DemoTitle", TitleText, y: 560, size: 52, color: SoftWhite);
         title.Effect = LabelEffect.Shadow;
-        title.EffectColor = new Color(0.05f, 0.02f, 0.15f, 0.8f);
+        title.EffectColor = UiPalette.Shade with { A = 0.8f };
         title.EffectDistance = new Vector2(3, 3);
 
-        var divider = AddWidget<ColorRect>(r, "Divider", 0, 505);
+        var divider = UiBuild.Node(r, "Divider", y: 505).AddComponent<ColorRect>();
         divider.Size = new Vector2(440, 3);
         divider.Color = Gold with { A = 0.85f };
         for (int side = -1; side <= 1; side += 2)
         {
-            var star = AddSprite(r, side < 0 ? "PulseStarLeft" : "PulseStarRight", "star_on", side * 250, 505, 40, 40, depth: 2);
+            var star = UiBuild.Sprite(r, side < 0 ? "PulseStarLeft" : "PulseStarRight", sprite: "star_on", x: side * 250, y: 505, w: 40, h: 40, depth: 2);
             star.Color = Gold;
             // Ping-pong tweens breathe the star; the right one starts half a beat later.
             var scale = star.GameObject.AddComponent<TweenScale>();
@@ -60,9 +61,7 @@ public static class DemoScene
             }
         }
 
-        var intro = AddLabel(r, "Intro",
-            "夜空裡的每一顆星，都是一張等待收藏的卡牌。拖曳下方的清單或轉動滾輪瀏覽，放開後清單會彈回邊界內；點一下項目即可選擇它。",
-            0, 470, 26, Mist);
+        var intro = UiBuild.Label(r, "Intro", "夜空裡的每一顆星，都是一張等待收藏的卡牌。拖曳下方的清單或轉動滾輪瀏覽，放開後清單會彈回邊界內；點一下項目即可選擇它。", y: 470, size: 26, color: Mist);
         intro.Pivot = new Vector2(0.5f, 1f);
         intro.Overflow = TextOverflow.ResizeHeight;
         intro.Width = 620;
@@ -74,7 +73,7 @@ public static class DemoScene
         BuildInput(r);
         BuildButton(r);
 
-        var sparkles = AddWidget<ParticleEmitter>(r, "Sparkles", 0, 560);
+        var sparkles = UiBuild.Node(r, "Sparkles", y: 560).AddComponent<ParticleEmitter>();
         sparkles.SpawnRadius = 260;
         sparkles.EmissionRate = 5;
         sparkles.SpeedMin = 4;
@@ -97,13 +96,13 @@ public static class DemoScene
     {
         var group = new GameObject("Progress", r);
         group.Transform.LocalPosition = new Vector3(0, 300, 0);
-        var caption = AddLabel(group.Transform, "Caption", "載入進度", -300, 40, 24, Mist);
+        var caption = UiBuild.Label(group.Transform, "Caption", "載入進度", x: -300, y: 40, size: 24, color: Mist);
         caption.Pivot = new Vector2(0, 0.5f);
-        var percent = AddLabel(group.Transform, "Percent", "0%", 300, 40, 24, Gold);
+        var percent = UiBuild.Label(group.Transform, "Percent", "0%", x: 300, y: 40, size: 24, color: Gold);
         percent.Pivot = new Vector2(1, 0.5f);
-        var back = AddSprite(group.Transform, "ProgressBg", "progress_bg", 0, 0, 600, 36);
+        var back = UiBuild.Sprite(group.Transform, "ProgressBg", sprite: "progress_bg", w: 600, h: 36);
         back.Type = SpriteKind.Sliced;
-        var fill = AddSprite(group.Transform, "ProgressFill", "white", 0, 0, 578, 18, depth: 1);
+        var fill = UiBuild.Sprite(group.Transform, "ProgressFill", sprite: "white", w: 578, h: 18, depth: 1);
         fill.Type = SpriteKind.Filled;
         fill.FillDirection = FillDirection.Horizontal;
         fill.Color = Gold;
@@ -115,9 +114,9 @@ public static class DemoScene
     static Label BuildList(Transform r)
     {
         const float clipW = 600, clipH = 520, softY = 16;
-        var frame = AddSprite(r, "ListFrame", "panel_frame", 0, -60, clipW + 24, clipH + 24, depth: -5);
+        var frame = UiBuild.Sprite(r, "ListFrame", sprite: "panel_frame", y: -60, w: clipW + 24, h: clipH + 24, depth: -5);
         frame.Type = SpriteKind.Sliced;
-        frame.Color = new Color(0.55f, 0.6f, 0.9f, 0.9f);
+        frame.Color = UiPalette.TextSoft with { A = 0.9f };
         frame.GameObject.AddComponent<BoxCollider>();
         frame.GameObject.AddComponent<DragScrollView>();
 
@@ -131,32 +130,31 @@ public static class DemoScene
         scroll.Movement = ScrollMovement.Vertical;
         frame.GameObject.GetComponent<DragScrollView>()!.ScrollView = scroll;
 
-        var selection = AddLabel(r, "Selection", "", 0, -345, 26, Gold);
+        var selection = UiBuild.Label(r, "Selection", "", y: -345, size: 26, color: Gold);
 
         float top = clipH * 0.5f - softY;
         for (int i = 0; i < ItemCount; i++)
         {
             int n = i + 1;
-            var item = AddSprite(listGo.Transform, "Item" + n.ToString(CultureInfo.InvariantCulture), i % 2 == 0 ? "panel_frame" : "button",
-                0, top - 36 - i * ItemPitch, 560, 72);
+            var item = UiBuild.Sprite(listGo.Transform, "Item" + n.ToString(CultureInfo.InvariantCulture), sprite: i % 2 == 0 ? "panel_frame" : "button", y: top - 36 - i * ItemPitch, w: 560, h: 72);
             item.Type = SpriteKind.Sliced;
-            item.Color = i % 2 == 0 ? new Color(0.8f, 0.84f, 1f) : new Color(0.7f, 0.74f, 0.95f);
+            item.Color = i % 2 == 0 ? UiPalette.TextBright : UiPalette.TextSoft;
             item.GameObject.AddComponent<BoxCollider>();
             var button = item.GameObject.AddComponent<Button>();
             string text = $"第 {n} 項";
             button.OnClick.Add(() => selection.Text = $"已選擇：{text}");
-            var label = AddLabel(item.Transform, "Label", text, -250, 0, 28, SoftWhite);
+            var label = UiBuild.Label(item.Transform, "Label", text, x: -250, size: 28, color: SoftWhite);
             label.Pivot = new Vector2(0, 0.5f);
             label.Depth = 1;
-            var icon = AddSprite(item.Transform, "Star", n % 5 == 0 ? "star_on" : "star_small", 240, 0, 32, 32, depth: 1);
+            var icon = UiBuild.Sprite(item.Transform, "Star", sprite: n % 5 == 0 ? "star_on" : "star_small", x: 240, w: 32, h: 32, depth: 1);
             icon.Color = n % 5 == 0 ? Gold : Mist;
         }
 
         var barGo = new GameObject("ListScrollBar", r);
         barGo.Transform.LocalPosition = new Vector3(clipW * 0.5f + 26, -60, 0);
-        var track = AddSprite(barGo.Transform, "Track", "white", 0, 0, 8, clipH - 20, depth: 1);
-        track.Color = new Color(1, 1, 1, 0.15f);
-        var thumb = AddSprite(barGo.Transform, "Thumb", "scroll_thumb", 0, 0, 12, 80, depth: 2);
+        var track = UiBuild.Sprite(barGo.Transform, "Track", sprite: "white", w: 8, h: clipH - 20, depth: 1);
+        track.Color = UiPalette.Text with { A = 0.15f };
+        var thumb = UiBuild.Sprite(barGo.Transform, "Thumb", sprite: "scroll_thumb", w: 12, h: 80, depth: 2);
         thumb.Type = SpriteKind.Sliced;
         thumb.Color = Gold;
         var bar = barGo.AddComponent<ScrollBar>();
@@ -170,11 +168,11 @@ public static class DemoScene
 
     static void BuildInput(Transform r)
     {
-        var box = AddSprite(r, "NameInput", "panel_frame", 0, -430, 480, 68);
+        var box = UiBuild.Sprite(r, "NameInput", sprite: "panel_frame", y: -430, w: 480, h: 68);
         box.Type = SpriteKind.Sliced;
-        box.Color = new Color(0.85f, 0.8f, 0.6f);
+        box.Color = UiPalette.TextBright;
         box.GameObject.AddComponent<BoxCollider>();
-        var text = AddLabel(box.Transform, "Text", "", -220, 0, 28, SoftWhite);
+        var text = UiBuild.Label(box.Transform, "Text", "", x: -220, size: 28, color: SoftWhite);
         text.Pivot = new Vector2(0, 0.5f);
         text.Depth = 1;
         var input = box.GameObject.AddComponent<InputField>();
@@ -182,25 +180,25 @@ public static class DemoScene
         input.DefaultText = "輸入名稱";
         input.MaxLength = 12;
 
-        var echo = AddLabel(r, "NameEcho", "尚未輸入名稱", 0, -500, 26, Mist);
+        var echo = UiBuild.Label(r, "NameEcho", "尚未輸入名稱", y: -500, size: 26, color: Mist);
         input.OnChange.Add(v => echo.Text = v.Length == 0 ? "尚未輸入名稱" : $"你好，[f2c14e]{Escape(v)}[-]！");
     }
 
     static void BuildButton(Transform r)
     {
-        var sprite = AddSprite(r, "StarButton", "button_gold", 0, -590, 260, 72, depth: 1);
+        var sprite = UiBuild.Sprite(r, "StarButton", sprite: "button_gold", y: -590, w: 260, h: 72, depth: 1);
         sprite.Type = SpriteKind.Sliced;
         var button = sprite.GameObject.AddComponent<Button>();
-        var label = AddLabel(sprite.Transform, "Label", "施放星光", 0, 0, 28, new Color(0.2f, 0.12f, 0.02f));
+        var label = UiBuild.Label(sprite.Transform, "Label", "施放星光", size: 28, color: UiPalette.OnAccent);
         label.Depth = 2;
-        var burst = AddWidget<ParticleEmitter>(sprite.Transform, "Burst", 0, 0);
+        var burst = UiBuild.Node(sprite.Transform, "Burst").AddComponent<ParticleEmitter>();
         burst.PlayOnAwake = false;
         burst.EmissionRate = 0;
         burst.SpeedMin = 120;
         burst.SpeedMax = 320;
         burst.Gravity = new Vector2(0, -260);
         burst.StartColor = Gold;
-        burst.EndColor = Color.White with { A = 0 };
+        burst.EndColor = UiPalette.Text with { A = 0 };
         burst.MaxParticles = 120;
         burst.RenderQueue = 4000;
         button.OnClick.Add(() => burst.Emit(40));
@@ -208,31 +206,6 @@ public static class DemoScene
 
     /// <summary>Player text shown inside mark-up: brackets are swapped for full-width ones so they stay literal.</summary>
     static string Escape(string s) => s.Replace('[', '［').Replace(']', '］');
-
-    static T AddWidget<T>(Transform parent, string name, float x, float y) where T : Widget, new()
-    {
-        var go = new GameObject(name, parent);
-        go.Transform.LocalPosition = new Vector3(x, y, 0);
-        return go.AddComponent<T>();
-    }
-
-    static Sprite AddSprite(Transform parent, string name, string sprite, float x, float y, float w, float h, int depth = 0)
-    {
-        var s = AddWidget<Sprite>(parent, name, x, y);
-        s.SpriteName = sprite;
-        s.Size = new Vector2(w, h);
-        s.Depth = depth;
-        return s;
-    }
-
-    static Label AddLabel(Transform parent, string name, string text, float x, float y, float size, Color color)
-    {
-        var l = AddWidget<Label>(parent, name, x, y);
-        l.Text = text;
-        l.FontSize = size;
-        l.Color = color;
-        return l;
-    }
 }
 
 /// <summary>Fills the progress bar over four seconds, empties it again, and writes the percentage.</summary>
@@ -267,7 +240,7 @@ public sealed class DemoProgress : Behaviour
 /// <summary>Seconds since start in the top-right corner, drawn with the immediate-mode label.</summary>
 public sealed class DemoClock : Behaviour
 {
-    static readonly GuiStyle Style = new() { FontSize = 16, Color = new Color(0.95f, 0.76f, 0.3f), Alignment = TextAlignment.Right };
+    static readonly GuiStyle Style = new() { FontSize = 16, Color = UiPalette.Accent, Alignment = TextAlignment.Right };
     [NotCopied] int _shown = -1;
     [NotCopied] string _text = "";
 

@@ -55,6 +55,11 @@ public static class SmallGameScreen
         var back = UiBuild.Sprite(panel, "Sprite_Backdrop", sprite: "bg_sky", y: top - h / 2, w: UiRoot.CanvasWidth, h: h);
         // The hover tint goes to the panel, which has no colour: a pointer resting on the backdrop would turn it flat.
         UiBuild.Clickable(back, static () => { }).TweenTarget = panel.GameObject;
+        // The tap sink keeps to the rows between the notice band and the banner band, which stay free of tap areas.
+        const float sinkTop = ScreenLayout.MarqueeY - ScreenLayout.NoticeBandHeight / 2, sinkBottom = -640 + UiTheme.BannerBand;
+        var collider = back.GetComponent<BoxCollider>()!;
+        collider.Size = new Vector2(UiRoot.CanvasWidth, sinkTop - sinkBottom);
+        collider.Center = new Vector2(0, (sinkTop + sinkBottom) / 2 - (top - h / 2));
         UiBuild.Sprite(back, "Sprite_Shade", sprite: "mask", w: UiRoot.CanvasWidth, h: h, depth: 1, color: UiTheme.Shade with { A = 0.35f });
     }
 

@@ -13,6 +13,8 @@ public static class DrawTemplates
 {
     public const float CellWidth = 640, CellHeight = 150;
     public const float StepY = CellHeight + 14;
+    // Above every other widget of the cell.
+    const int OddsButtonDepth = 6;
 
     public static void Register(GameHost host) =>
         host.Assets.RegisterTemplate(PoolCell<DrawHandler>.TemplateName, Build);
@@ -51,6 +53,12 @@ public static class DrawTemplates
             align: TextAlignment.Left, depth: 3, x: left + 200, y: -6);
         limit.Color = UiTheme.Muted;
         LeftLabel(pool, "Label_NumTip", left, -46, UiTheme.FontSmall + 4, UiTheme.StarWhite);
+
+        // Its own tap area over the cell's: a tap here opens the pool's odds and never draws. At the cell's top
+        // depth, so the hit test (which gives the cell's area the depth of its topmost widget) prefers it.
+        var odds = UiBuild.Sprite(pool.Transform, "Btn_Odds", sprite: "button", x: 40, y: -46, w: 106, h: 46, depth: OddsButtonDepth, kind: SpriteKind.Sliced);
+        odds.GameObject.AddComponent<BoxCollider>();
+        UiBuild.Label(odds, "Label_Odds", "機率", size: UiTheme.FontSmall, depth: OddsButtonDepth, color: UiTheme.White);
 
         var price = UiBuild.Sprite(pool.Transform, "Sprite_Price", sprite: "button_gold", x: 210, y: -32, w: 184, h: 66, depth: 2, kind: SpriteKind.Sliced);
         UiBuild.Sprite(price, "Sprite_CostType", sprite: GameStaticValue._s_CostTypeIcon[0], x: -58, w: 44, h: 44, depth: 3);

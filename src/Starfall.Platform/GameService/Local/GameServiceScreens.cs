@@ -66,8 +66,8 @@ public sealed class GameServiceScreens : Behaviour
         var sheet = UiBuild.Sprite(border, "Sheet", sprite: UiPalette.FillSprite, w: SheetWidth - 10, h: SheetHeight - 10, depth: 1,
             color: UiPalette.Fill with { A = 0.97f });
         sheet.GameObject.AddComponent<BoxCollider>();   // taps on the sheet do not close it
-        UiBuild.Sprite(border, "Header", sprite: "glow", x: -SheetWidth * 0.5f + 130, y: SheetHeight * 0.5f - 50, w: 300, h: 90, depth: 3,
-            color: UiPalette.Accent with { A = 0.22f });
+        UiBuild.Sprite(border, "Header", sprite: "glow", x: -SheetWidth * 0.5f + 100, y: SheetHeight * 0.5f - 48, w: 220, h: 84, depth: 3,
+            color: UiPalette.Accent with { A = 0.16f });
         UiBuild.Sprite(border, "HeaderRule", sprite: "white", y: SheetHeight * 0.5f - 122, w: SheetWidth - 60, h: 2, depth: 3,
             color: UiPalette.Accent with { A = 0.55f });
         var title = UiBuild.Label(border, "Title", which == GameServiceScreen.Achievements ? "成就" : "排行榜", x: -SheetWidth * 0.5f + 36,
@@ -271,13 +271,11 @@ public sealed class GameServiceScreens : Behaviour
         return panel.Transform;
     }
 
-    /// <summary>A framed row of a list (gold-edged when lit); drags on it scroll the list.</summary>
+    /// <summary>A framed row of a list (the frame brings its own fill; lit rows stand out, the others recede); drags on it scroll the list.</summary>
     Sprite Row(Transform parent, string name, float y, float width, float height, bool lit)
     {
         var row = UiBuild.Sprite(parent, name, sprite: UiPalette.FrameSprite, y: y, w: width, h: height, depth: 2,
-            kind: SpriteKind.Sliced, color: lit ? UiPalette.Accent : UiPalette.Text with { A = 0.7f });
-        UiBuild.Sprite(row, "RowFill", sprite: UiPalette.FillSprite, w: width - 10, h: height - 10, depth: 1,
-            color: lit ? UiPalette.Accent with { A = 0.12f } : UiPalette.Text with { A = 0.05f });
+            kind: SpriteKind.Sliced, color: lit ? UiPalette.Text : UiPalette.Text with { A = 0.72f });
         row.GameObject.AddComponent<BoxCollider>();
         row.GameObject.AddComponent<DragScrollView>().ScrollView = _scroll;
         return row;
