@@ -5,8 +5,15 @@
 # The game runs uncapped (--max-fps 0) on scripted time, 1/60 s a frame, so its first minute of game time, with the
 # first payouts and the first flush to disk at 60 s, passes as fast as the machine draws a small window.
 # Usage: .ci/game-kill-test.sh [kills] [max real seconds before a kill, default 20]. Needs Xvfb. Not part of test.sh.
+#
+# Or: .ci/game-kill-test.sh around bet|sacrifice|draw|daily|daily-slow [kills, default 100]. Kills the game at a random
+# moment just after a small-game bet, a furnace sacrifice, a ten-card draw or a daily claim (daily-slow: with the game
+# service answering seconds late), each time on a fresh copy of one prepared save; then starts it once more, as the
+# player would, and checks that what was paid matches what was spent or counted: nothing paid and lost, nothing paid
+# twice. Prints how many kills left a payment owed in the save (paid at that next start).
 set -uo pipefail
 cd "$(dirname "$0")/.."
+if [ "${1:-}" = around ]; then exec .ci/game-kill-around.sh "${@:2}"; fi
 kills=${1:-100}
 max_wait=${2:-20}
 dotnet build src/Starfall.Desktop -c Release -v q -nologo >/dev/null || exit 1

@@ -89,6 +89,8 @@ public static class DesktopCommandLine
 
         public Definition()
         {
+            // An empty name would silently mean the default folder, where another save may live.
+            DataDir.Validators.Add(r => { if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>())) r.AddError("--data-dir wants a folder; got an empty name"); });
             GameService.Validators.Add(r =>
             {
                 if (!Starfall.Platform.GameServiceModes.TryParse(r.GetValueOrDefault<string?>(), out _))

@@ -6,12 +6,12 @@ namespace Starfall.Desktop.Tests;
 
 /// <summary>The shipped card art: a portrait for every card of the table, a frame for every rank, all on a few pages.</summary>
 [Collection(InProcessCollection.Name)]
-public sealed class CardArtTests : IDisposable
+public sealed class CardArtTests(Xunit.Abstractions.ITestOutputHelper output) : IDisposable
 {
     static readonly string Assets = Path.Combine(RepoRoot(), "assets");
     static readonly string SpriteFolder = Path.Combine(Assets, "sprites");
 
-    public CardArtTests() => Assert.True(SpriteSet.Load(Path.Combine(SpriteFolder, "sprites.json")), "sprites.json does not load");
+    readonly bool _loaded = SpriteSet.Load(Path.Combine(SpriteFolder, "sprites.json"));
 
     public void Dispose() => SpriteSet.Reset();
 
@@ -105,6 +105,54 @@ public sealed class CardArtTests : IDisposable
         // Neighbours share a series and palette, yet still look clearly different.
         foreach (var (id, _) in cards.Where(c => pixels.ContainsKey(c.Id + 1)))
             Assert.True(MeanDifference(pixels[id], pixels[id + 1]) > 8, $"cards {id} and {id + 1} look almost alike");
+    }
+
+    /// <summary>A portrait as a player sees it at a glance: greyscale, shrunk to 12 × 15 by averaging.</summary>
+    static double[] Glance(SpriteInfo s)
+    {
+        const int W = 12, H = 15;
+        var page = Page(s.File);
+        var sum = new double[W * H];
+        var count = new int[W * H];
+        for (int y = 0; y < s.Height; y++)
+            for (int x = 0; x < s.Width; x++)
+            {
+                var (r, g, b) = page[s.X + x, s.Y + y];
+                int cell = y * H / s.Height * W + x * W / s.Width;
+                sum[cell] += 0.3 * r + 0.59 * g + 0.11 * b;
+                count[cell]++;
+            }
+        for (int i = 0; i < sum.Length; i++) sum[i] /= Math.Max(1, count[i]);
+        // Shape, not brightness: each portrait's own mean is taken away.
+        double mean = sum.Average();
+        for (int i = 0; i < sum.Length; i++) sum[i] -= mean;
+        return sum;
+    }
+
+    /// <summary>How far apart two glances are: the mean absolute difference, in grey levels.</summary>
+    static double GlanceDistance(double[] a, double[] b)
+    {
+        double d = 0;
+        for (int i = 0; i < a.Length; i++) d += Math.Abs(a[i] - b[i]);
+        return d / a.Length;
+    }
+
+    /// <summary>The lowest distance between any two portraits of rank 1 to 5 a new player meets in the first pools.</summary>
+    public const double LowRankGlanceThreshold = 11;
+
+    [Fact]
+    public void Low_rank_portraits_are_told_apart_at_a_glance()
+    {
+        Assert.True(_loaded, "sprites.json does not load");
+        var low = ShippedCards().Where(c => c.Rank <= 5).Select(c => c.Id).ToList();
+        var glances = low.ToDictionary(id => id, id => Glance(SpriteSet.Get(CardArt.Portrait(id))!));
+        var pairs = new List<(double D, int A, int B)>();
+        for (int i = 0; i < low.Count; i++)
+            for (int j = i + 1; j < low.Count; j++)
+                pairs.Add((GlanceDistance(glances[low[i]], glances[low[j]]), low[i], low[j]));
+        pairs.Sort();
+        foreach (var (d, a, b) in pairs.Take(8)) output.WriteLine($"cards {a} and {b}: {d:0.0}");
+        Assert.True(pairs[0].D >= LowRankGlanceThreshold, $"cards {pairs[0].A} and {pairs[0].B} look alike at a glance ({pairs[0].D:0.0})");
     }
 
     static double Spread(byte[] px)

@@ -42,8 +42,8 @@ public abstract class LobbyScreensWindowTests() : ShotFolderTest("starfall-scree
 
     // Canvas points, y down. Lobby tiles: furnace (445, 680), small game (615, 680), main card (105, 870); the
     // screens' back buttons (98, 210); the tip's OK (360, 758). Furnace: start (478, 490), grid cells 160 apart
-    // from (120, 664), the result card (360, 590) and OK (360, 857), the detail window's lock (380, 234) and its
-    // mask (360, 1200). Small game: left bet (184, 836), the left card's first skill (184, 616). Main card: the
+    // from (120, 738), the confirm's yes (500, 840), the result card (360, 590) and OK (360, 857), the detail window's lock (380, 234) and its
+    // mask (360, 1200). Small game: left bet (184, 836), the left card's first skill (184, 604). Main card: the
     // attack tab (525, 702), upgrade (360, 940).
     const string Play = """
         wait 0.3
@@ -57,13 +57,16 @@ public abstract class LobbyScreensWindowTests() : ShotFolderTest("starfall-scree
         screenshot {0}tip.png
         click 360 758
         wait 0.2
-        click 120 664
-        click 440 664
-        click 600 664
-        click 280 876
+        click 120 738
+        click 440 738
+        click 600 738
+        click 280 950
         wait 0.3
         screenshot {0}preview.png
         click 478 490
+        wait 0.3
+        screenshot {0}confirm.png
+        click 500 840
         click 478 490
         click 98 210
         wait 0.3
@@ -79,7 +82,7 @@ public abstract class LobbyScreensWindowTests() : ShotFolderTest("starfall-scree
         wait 0.2
         click 360 857
         wait 0.2
-        click 440 876
+        click 440 950
         wait 0.3
         screenshot {0}locked.png
         click 360 758
@@ -95,7 +98,7 @@ public abstract class LobbyScreensWindowTests() : ShotFolderTest("starfall-scree
         wait 1.5
         screenshot {0}paid.png
         click 360 758
-        click 184 616
+        click 184 604
         wait 0.3
         screenshot {0}skill.png
         click 360 758
@@ -139,6 +142,9 @@ public abstract class LobbyScreensWindowTests() : ShotFolderTest("starfall-scree
         Assert.Contains("獎勵卡片：8～9星", preview);
         Assert.Equal(3, preview.Count(t => t == "最後一張"));
         Assert.Single(preview, "高星等");
+        // The last copies and the rank-10 card are asked about before they burn.
+        var confirm = Texts("confirm");
+        Assert.StartsWith("這些卡片將會消失：", confirm.Single(t => t.StartsWith("這些", StringComparison.Ordinal)));
         // Start twice and back during the effect: one sacrifice, still on the furnace.
         var effect = Texts("effect");
         Assert.Contains("已選祭品：0/20", effect);

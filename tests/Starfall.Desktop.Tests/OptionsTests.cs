@@ -62,6 +62,8 @@ public class OptionsTests
     [InlineData("--frames", "0", "--frames must be positive")]
     [InlineData("--seed", "x", "x")]
     [InlineData("--bogus", "1", "--bogus")]
+    [InlineData("--data-dir", "", "--data-dir wants a folder")]
+    [InlineData("--data-dir", "  ", "--data-dir wants a folder")]
     public void Bad_options_give_clear_errors(string option, string value, string message)
     {
         Assert.Null(DesktopCommandLine.Parse([option, value], out var errors));

@@ -3,9 +3,9 @@ using System.Diagnostics;
 namespace Starfall.Desktop.Tests;
 
 /// <summary>
-/// The real game as an unprivileged user on a save it may not read (root ignores file permissions, so CI runs it
-/// through setpriv): the read-problem screen names the folder and offers try again or quit, and nothing in the folder
-/// changes.
+/// The real game as an unprivileged user (root ignores file permissions, so CI runs it through setpriv): on a save
+/// it may not read, the read-problem screen names the folder and offers try again or quit, and nothing in the folder
+/// changes; on a folder that stops taking writes mid-game, a quit asks before progress is lost.
 /// </summary>
 // File modes and the unprivileged user are POSIX things; these cases only run there.
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
@@ -65,6 +65,60 @@ public sealed class UnreadableSaveTests : IDisposable
         Assert.Equal(before, Directory.GetFileSystemEntries(data).Order().ToArray());
         Assert.Equal(save, File.ReadAllBytes(Path.Combine(data, "settings.dat")));
         Assert.Equal(save, File.ReadAllBytes(Path.Combine(data, "settings.bak")));
+    }
+
+    [SkippableTheory]
+    [InlineData("key escape")]
+    [InlineData("close")]
+    public void A_quit_after_the_folder_became_unwritable_mid_game_asks_first_and_the_strip_shows(string quit)
+    {
+        Skip.If(CannotRun is not null, CannotRun);
+        var data = Path.Combine(_dir, "data");
+        var outDir = Path.Combine(_dir, "out");
+        Directory.CreateDirectory(data);
+        Directory.CreateDirectory(outDir);
+        const UnixFileMode open = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute |
+            UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute;
+        File.SetUnixFileMode(_dir, open);
+        File.SetUnixFileMode(outDir, open | UnixFileMode.OtherWrite);
+        Chown(data);
+        var shot = Path.Combine(outDir, "quit.png");
+        var script = Path.Combine(outDir, "steps.txt");
+        // The first save comes 3 s into the lobby and the first income at 20 s; the quit comes after that income.
+        File.WriteAllText(script, $"wait 0.3\nclick 360 860\nwait 24\n{quit}\nwait 0.5\nscreenshot {shot}\n");
+        var settings = Path.Combine(data, "settings.dat");
+
+        using var xvfb = new OpenDisplay();
+        var start = new ProcessStartInfo("/usr/bin/setpriv") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "--reuid=65534", "--regid=65534", "--clear-groups", "--", GameProcess.Executable,
+                     "--data-dir", data, "--window", "540x960", "--script", script, "--dump-draws", "--max-fps", "240" })
+            start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = xvfb.Name;
+        start.Environment["HOME"] = "/tmp";
+        using var game = Process.Start(start)!;
+        var error = game.StandardError.ReadToEndAsync();
+        _ = game.StandardOutput.ReadToEndAsync();
+        // Mid-game, once the first save is on disk, the folder stops taking writes.
+        var watch = Stopwatch.StartNew();
+        while (!File.Exists(settings) && !game.HasExited && watch.Elapsed < TimeSpan.FromSeconds(60)) Thread.Sleep(5);
+        Assert.True(File.Exists(settings), $"no first save: {(game.HasExited ? error.Result : "timed out")}");
+        File.SetUnixFileMode(data, open & ~UnixFileMode.UserWrite);   // the player owns it: r-x for all
+        Thread.Sleep(50);   // a save already under way finishes first
+        var saved = File.ReadAllBytes(settings);
+        Assert.True(game.WaitForExit(120_000), "the game hung");
+
+        Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {error.Result}");
+        Assert.True(File.Exists(shot), $"the game left at the quit without asking: {error.Result}");
+        var texts = string.Concat(DrawDumpFile.Read(Path.ChangeExtension(shot, ".draws.json")).Texts.Select(t => t.Text));
+        foreach (var expected in new[] { "尚未存檔", "繼續遊戲", "仍要離開", "無法存檔", data }) Assert.Contains(expected, texts);
+        Assert.Equal(saved, File.ReadAllBytes(settings));
+    }
+
+    static void Chown(string path)
+    {
+        using var p = Process.Start("chown", ["65534:65534", path])!;
+        p.WaitForExit();
+        Assert.Equal(0, p.ExitCode);
     }
 
     /// <summary>A virtual display any user may connect to (-ac), on the number it chose itself; killed on dispose.</summary>

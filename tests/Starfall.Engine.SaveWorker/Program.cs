@@ -8,7 +8,10 @@ using Starfall.Engine.SaveWorker;
 // Or: lock <data folder>: takes the folder lock, prints its outcome, then waits until killed.
 // Or: lock-once <data folder>: takes the folder lock, prints its outcome and lets it go.
 // Or: gold <data folder>: prints the stored "gold" of the folder's save, "none" without one, or the read problem.
+// Or: get <data folder> <key>...: prints "key=value" for each key (stored forms; nothing after "=" when absent).
+// Or: set <data folder> <key>=<int>|<key>=s:<text>...: writes the values and saves.
 if (args.Length == 2 && args[0] is "probe" or "lock" or "lock-once" or "gold") return Modes.Run(args[0], args[1]);
+if (args.Length >= 2 && args[0] is "get" or "set") return Modes.Values(args[0], args[1], args[2..]);
 if (args.Length < 2 || !int.TryParse(args[1], out int listLength))
 {
     Console.Error.WriteLine("usage: Starfall.Engine.SaveWorker <data folder> <card list length>");

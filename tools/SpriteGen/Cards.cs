@@ -5,7 +5,11 @@ using static SpriteGen.Gfx;
 namespace SpriteGen;
 
 /// <summary>One catalogue row as the art needs it.</summary>
-internal sealed record Card(int Id, string Name, int Rank, string Series);
+internal sealed record Card(int Id, string Name, int Rank, string Series)
+{
+    /// <summary>Its turn among the rank 1–5 cards of its series, in table order; low-rank layouts follow it.</summary>
+    public int LowTurn { get; init; }
+}
 
 /// <summary>Colours of one portrait: background top and bottom, the light behind the motif, the motif and its accent.</summary>
 internal sealed record Look(SKColor Top, SKColor Bottom, SKColor Light, SKColor Main, SKColor Accent);
@@ -15,7 +19,7 @@ internal sealed record Look(SKColor Top, SKColor Bottom, SKColor Light, SKColor 
 /// moon phases, planets, beasts) and its rank (how much light, how many rays and rings), with the id seeding
 /// the rest, so neighbouring cards of one series still look different.
 /// </summary>
-internal static class Cards
+internal static partial class Cards
 {
     public const int W = 192, H = 240;
 
@@ -28,6 +32,14 @@ internal static class Cards
             if (f.Length < 8 || !int.TryParse(f[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int id)
                 || !int.TryParse(f[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out int rank)) continue;
             cards.Add(new Card(id, f[1], Math.Clamp(rank, 1, 14), f[7].Trim()));
+        }
+        var turns = new Dictionary<string, int>();
+        for (int i = 0; i < cards.Count; i++)
+        {
+            if (cards[i].Rank > 5) continue;
+            turns.TryGetValue(cards[i].Series, out int t);
+            cards[i] = cards[i] with { LowTurn = t };
+            turns[cards[i].Series] = t + 1;
         }
         return cards;
     }
@@ -90,6 +102,7 @@ internal static class Cards
         var rng = new Rng(0xC0DE0000UL + (ulong)c.Id * 7919UL);
         var look = LookOf(c, rng);
         Backdrop(cv, c, look, rng);
+        if (DrawLow(cv, c, look, rng)) return;
         Aura(cv, c, look, rng, W / 2f, 108);
         switch (c.Series)
         {

@@ -252,6 +252,17 @@ internal static class Icons
         }
     }
 
+    /// <summary>The red dot on a lobby button where something waits: a glossy disc with a pale rim.</summary>
+    public static void BadgeDot(SKCanvas cv, int w, int h)
+    {
+        float c = w / 2f, r = w * 0.36f;
+        using (var sh = Fill(SKColors.Black.A(0.45f)).Blurred(1.4f)) cv.DrawCircle(c, c + 1.4f, r + 1, sh);
+        using (var disc = Fill(Radial(c - r * 0.3f, c - r * 0.35f, r * 1.6f, [SKColor.Parse("#ff8a8a"), SKColor.Parse("#f03a4a"), SKColor.Parse("#a8102a")], [0f, 0.45f, 1f])))
+            cv.DrawCircle(c, c, r, disc);
+        using (var ring = Stroke(SKColor.Parse("#ffe3e3").A(0.95f), 2f)) cv.DrawCircle(c, c, r, ring);
+        using (var hi = Fill(SKColors.White.A(0.75f)).Blurred(0.6f)) cv.DrawCircle(c - r * 0.35f, c - r * 0.4f, r * 0.28f, hi);
+    }
+
     public static void SelectMark(SKCanvas cv, int w, int h)
     {
         float c = w / 2f, r = w * 0.39f;

@@ -55,6 +55,7 @@ var sprites = new List<Art>
     new("button_pressed", 160, 64, (c, w, h) => Button(c, w, h, ButtonKind.Pressed), 24, 24, 24, 24),
     new("button_gold", 160, 64, (c, w, h) => Button(c, w, h, ButtonKind.Gold), 24, 24, 24, 24),
     new("select_mark", 48, 48, Icons.SelectMark),
+    new("badge_dot", 32, 32, Icons.BadgeDot),
     new("mask", 16, 16, Icons.Plain),
     new("white", 8, 8, Icons.Plain),
     new("progress_bg", 64, 24, ProgressBg, 12, 11, 12, 11),

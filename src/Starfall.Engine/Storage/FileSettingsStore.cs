@@ -34,6 +34,12 @@ public sealed class FileSettingsStore : ISettingsStore, ISaveStatus, IFlushable,
     bool _disposed;
     string? _saveBlocked; // why saving would destroy a file that must be kept
 
+    /// <summary>
+    /// The store's own key: when the save was taken (UTC, round-trip form), so a copied folder still dates its saves
+    /// by when they were made rather than by when the files were copied.
+    /// </summary>
+    public const string SavedAtKey = "sf_saved_at_utc";
+
     /// <summary>Test hook: runs on the writer thread before each write.</summary>
     internal Action? BeforeWrite;
 
@@ -104,6 +110,7 @@ public sealed class FileSettingsStore : ISettingsStore, ISaveStatus, IFlushable,
         // Nothing new and the last write went through: the file already holds these values.
         if (_values.Changes == _savedChanges && !_lastWriteFailed) return;
 
+        _values.SetString(SavedAtKey, _time.GetUtcNow().UtcDateTime.ToString("o", System.Globalization.CultureInfo.InvariantCulture));
         var snapshot = _values.PooledSnapshot();
         _savedChanges = _values.Changes;
 
@@ -212,6 +219,8 @@ public sealed class FileSettingsStore : ISettingsStore, ISaveStatus, IFlushable,
                 Log.Error($"settings: {_path} did not read back as written; the backup is kept");
                 return;
             }
+            // A folder where the backup goes would keep it from ever being updated: it is set aside like a damaged file.
+            if (Directory.Exists(_backupPath) && new FileInfo(_backupPath).LinkTarget is null) MoveFolderAside(_backupPath);
             DurableFile.Replace(_backupPath, _backupPath + TempSuffix, data);
             if (_keepDailyCopies) KeepDailyCopy(data);
         }
@@ -266,6 +275,12 @@ public sealed class FileSettingsStore : ISettingsStore, ISaveStatus, IFlushable,
             Log.Error("settings: starting from empty settings");
             StartNotice = new SaveStartNotice(setAside, RestoredFromBackup: false);
         }
+        else if (HasDailyCopy())
+        {
+            // Not a first run: the save and its backup are gone but older copies are here, so the player is asked.
+            Log.Error("settings: the save and its backup are missing, but daily copies are in the folder");
+            StartNotice = new SaveStartNotice(setAside, RestoredFromBackup: false, OnlyOlderCopies: true);
+        }
         return new SettingValues();
     }
 
@@ -302,12 +317,33 @@ public sealed class FileSettingsStore : ISettingsStore, ISaveStatus, IFlushable,
         return FileState.Good;
     }
 
+    bool HasDailyCopy()
+    {
+        try
+        {
+            return Directory.EnumerateFiles(FolderPath, DailyPrefix + "*")
+                .Any(f => !f.EndsWith(TempSuffix, StringComparison.Ordinal));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    void MoveFolderAside(string path)
+    {
+        var target = FreeName(path + CorruptMarker + Stamp());
+        Directory.Move(path, target);
+        DurableFile.SyncFolder(Path.GetDirectoryName(target)!);
+        Log.Error($"settings: {path} was a folder; kept as {target} and the backup written in its place");
+    }
+
     /// <summary>Renames a damaged file to a new name beside it; returns that name, or null when it cannot.</summary>
     string? SetAside(string path) => MoveAside(path, CorruptMarker);
 
     string? MoveAside(string path, string marker)
     {
-        var stamp = _time.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        var stamp = Stamp();
         try
         {
             for (int n = 0; n < 1000; n++)
@@ -377,6 +413,10 @@ public sealed class FileSettingsStore : ISettingsStore, ISaveStatus, IFlushable,
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { written = DateTime.MinValue; }
             Dictionary<string, SettingValue>? salvaged = null;
             if (state == FileState.Bad) salvaged = SettingsFileFormat.TryDecodeDamaged(bytes);
+            // The save's own time, when it has one: the file's time changes when a folder is copied.
+            if ((values ?? salvaged) is { } held && held.TryGetValue(SavedAtKey, out var at) && at.IsString &&
+                DateTime.TryParse(at.Chars, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.RoundtripKind, out var own))
+                written = own.ToUniversalTime();
             list.Add(new SaveCandidate(path, kind, written, state == FileState.Good ? values : null, problem, salvaged));
         }
         list.Sort((a, b) => b.WrittenUtc.CompareTo(a.WrittenUtc));
@@ -394,12 +434,9 @@ public sealed class FileSettingsStore : ISettingsStore, ISaveStatus, IFlushable,
         // Read again: the list may be old, and only a whole, checked file may become the live save.
         if (ReadFile(candidate.Path, out var values, out problem) != FileState.Good) return false;
         Flush();
-        // The live save stays beside it, so the choice can be undone.
-        if (SaveFileAccess.EntryExists(_path) && MoveAside(_path, ReplacedMarker) is null)
-        {
-            problem = $"{_path} could not be kept aside";
-            return false;
-        }
+        // What is kept, so the choice can be undone, is the state the game runs on: after a start from the backup
+        // the file on disk is missing or was set aside, and the backup is about to be overwritten too.
+        if (!KeepRunningState(out problem)) return false;
         _values = new SettingValues(values!);
         _savedChanges = -1;
         Save();
@@ -412,6 +449,57 @@ public sealed class FileSettingsStore : ISettingsStore, ISaveStatus, IFlushable,
         StartNotice = null;
         Log.Warning($"settings: the player restored {candidate.Path}");
         return true;
+    }
+
+    /// <summary>
+    /// Keeps the running values beside the save as a replaced copy: the live file itself when the last save wrote
+    /// exactly them, else a new file written from them (and a live file that differs is moved aside too, not overwritten).
+    /// </summary>
+    bool KeepRunningState(out string problem)
+    {
+        problem = "";
+        bool liveExists = SaveFileAccess.EntryExists(_path);
+        bool liveIsRunning = liveExists && _values.Changes == _savedChanges && !_lastWriteFailed;
+        if (liveExists && MoveAside(_path, ReplacedMarker) is null)
+        {
+            problem = $"{_path} could not be kept aside";
+            return false;
+        }
+        if (liveIsRunning) return true;
+        var snapshot = _values.PooledSnapshot();
+        byte[]? buffer = null;
+        try
+        {
+            int size = SettingsFileFormat.Size(snapshot);
+            buffer = SaveBuffers.Bytes.Rent(size);
+            SettingsFileFormat.Write(snapshot, buffer.AsSpan(0, size));
+            var target = FreeName(_path + ReplacedMarker + Stamp());
+            DurableFile.Replace(target, target + TempSuffix, buffer.AsSpan(0, size));
+            return true;
+        }
+        catch (Exception e)
+        {
+            problem = $"the running save could not be kept aside: {e.Message}";
+            Log.Error($"settings: {problem}");
+            return false;
+        }
+        finally
+        {
+            SettingValues.ReleaseSnapshot(snapshot);
+            if (buffer is not null) SaveBuffers.Bytes.Return(buffer);
+        }
+    }
+
+    string Stamp() => _time.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+
+    static string FreeName(string path)
+    {
+        for (int n = 0; n < 1000; n++)
+        {
+            var target = path + (n == 0 ? "" : $"-{n}");
+            if (!SaveFileAccess.EntryExists(target)) return target;
+        }
+        throw new IOException($"no free name beside {path}");
     }
 
     /// <summary>Keeps the first verified save of each local day, and the newest <see cref="DailyCopies"/> of them.</summary>

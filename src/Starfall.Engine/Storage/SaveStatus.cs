@@ -3,8 +3,11 @@ namespace Starfall.Engine;
 /// <summary>Why the save could not be read at start: a file is there but the game may not or cannot read it.</summary>
 public sealed record SaveReadProblem(string Path, string Problem, SaveReadFailure Failure);
 
-/// <summary>What the store did at start about a damaged save, so the game can tell the player.</summary>
-public sealed record SaveStartNotice(IReadOnlyList<string> SetAside, bool RestoredFromBackup);
+/// <summary>
+/// What the store did at start about a damaged save, so the game can tell the player; <paramref name="OnlyOlderCopies"/>
+/// when the save and its backup were both missing while older daily copies are still in the folder.
+/// </summary>
+public sealed record SaveStartNotice(IReadOnlyList<string> SetAside, bool RestoredFromBackup, bool OnlyOlderCopies = false);
 
 /// <summary>The kinds of older saves the player can go back to.</summary>
 public enum SaveCandidateKind

@@ -20,6 +20,8 @@ public static class UiDepth
     public const int NetIcon = 12;
     /// <summary>The card detail window is modal: above the marquee and the radio icon, so its cover dims them too.</summary>
     public const int Detail = 14;
+    /// <summary>The first-run guide's ring and line: over the screens and windows, under the name entry.</summary>
+    public const int Guide = 24;
     /// <summary>The name entry: above the screens, below the tips, so a tip still shows over it.</summary>
     public const int NamePanel = 30;
     /// <summary>The banner ad strip in its band at the bottom.</summary>
@@ -27,6 +29,8 @@ public static class UiDepth
     public const int Loading = 40;
     /// <summary>Below the tip panel, above the screens: the failing-save strip.</summary>
     public const int SaveWarning = 45;
+    /// <summary>Good-news notices (a level reached, pools opened): over every screen and window, under the tip box.</summary>
+    public const int Notice = 46;
     public const int Tip = 50;
     /// <summary>Above the tip panel: the save dialogs speak about the save every other screen relies on.</summary>
     public const int SaveDialog = 60;

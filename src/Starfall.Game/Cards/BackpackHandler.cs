@@ -17,6 +17,9 @@ public class BackpackHandler : CardCell<BackpackHandler>
 
     [NotCopied] public GameObject? m_SelectTip;
     [NotCopied] public GameObject? m_ObjMask;
+    // Result windows only: the card's name under its number and the mark of a kind new to the collection book.
+    [NotCopied] public Label? _lbName;
+    [NotCopied] public GameObject? _newMark;
 
     protected override string TemplatePath => TemplateName;
 
@@ -40,6 +43,18 @@ public class BackpackHandler : CardCell<BackpackHandler>
             int collected = PlayerSaveDataManager._instance?.GetIllustrationsData(card.m_ID) ?? 0;
             m_ObjMask.SetActive(collected < 1);
         }
+    }
+
+    /// <summary>Shows the card's name and, for the first copy of a kind new to the book, the NEW mark.</summary>
+    public void ShowResultMarks(bool isNew)
+    {
+        if (m_itemData is not { } card || _groupRealHero is null) return;
+        if (_lbName is not null)
+        {
+            _lbName.Text = card.m_Name;
+            _lbName.Transform.Parent?.GameObject.SetActive(true);
+        }
+        _newMark?.SetActive(isNew);
     }
 
     public void OnClickButton()
@@ -78,9 +93,15 @@ public class BackpackHandler : CardCell<BackpackHandler>
     {
         m_SelectTip = GameManagerScript.GetChildTransformByName(Transform, "Sprite_Select", true)?.GameObject;
         m_ObjMask = GameManagerScript.GetChildTransformByName(Transform, "Sprite_Mask", true)?.GameObject;
+        _lbName = GameManagerScript._InnerGetChildComponent<Label>("Label_Name", Transform);
+        _newMark = GameManagerScript.GetChildTransformByName(Transform, "Sprite_New", true)?.GameObject;
     }
 
-    protected override void DropOwn() => m_SelectTip = m_ObjMask = null;
+    protected override void DropOwn()
+    {
+        m_SelectTip = m_ObjMask = _newMark = null;
+        _lbName = null;
+    }
 
     public static BackpackHandler? CreateInstance(Transform parent, string name, int index) => Create(parent, name);
 }

@@ -43,13 +43,23 @@ public class DataManager : Behaviour
         m_DataUpdateCount = 0;
         s_rowError = null;
         SkippedRows = [];
+        s_tablesDoneAt = -1;
     }
+
+    const double MaxDecodeWaitSeconds = 20;
+    static long s_tablesDoneAt = -1;
 
     protected override void Update()
     {
         if (!m_NeedUpdate) return;
         if (m_DataUpdateCount < 0 || m_DataUpdateCount >= s_loaders.Length)
         {
+            // A large collection is still being decoded on its worker: the loading screen waits for it, so the
+            // restore in the main scene's first frame only puts the decoded cards in place.
+            // Measured in real time: the decode runs on a worker whatever the game clock does.
+            if (s_tablesDoneAt < 0) s_tablesDoneAt = System.Diagnostics.Stopwatch.GetTimestamp();
+            if (GameStaticValue.PreparedCardsWorthWaiting
+                && System.Diagnostics.Stopwatch.GetElapsedTime(s_tablesDoneAt).TotalSeconds < MaxDecodeWaitSeconds) return;
             m_NeedUpdate = false;
             SceneManager.LoadScene(SceneIndex.Main);
             return;

@@ -27,6 +27,8 @@ public partial class DrawCardManager
 
         m_Total_Item_Queue.Clear();
         GameStaticValue.m_QueueDrawResults.Clear();
+        CollectionNews.BeginResults();
+        var unlocksBefore = PoolUnlocks.Capture();
         GameStaticValue.m_QueueDrawResultsIndex = _drawData.m_ID;
         GameStaticValue.m_QueueFiveStarCardNum = 0;
         GameStaticValue.m_QueueTenStarCardNum = 0;
@@ -47,10 +49,15 @@ public partial class DrawCardManager
         SwitchDrawCard(_drawData);
         int owned = GameStaticValue.m_QueueDrawResults.Count;
         GameStaticValue.AddManyItem(m_Total_Item_Queue);
+        Log.Debug($"draw: {m_Total_Item_Queue.Count} cards from pool {_drawData.m_ID}");
         CheckGranted(_drawData, GameStaticValue.m_QueueDrawResults.Count - owned);
+        CollectionNews.EndResults();
         PullHistory.RecordDraw(_drawData, GameStaticValue.m_QueueDrawResults);
 
         GetSetStarAchievement(GameStaticValue.m_QueueFiveStarCardNum, GameStaticValue.m_QueueTenStarCardNum);
+        PoolUnlocks.Note(unlocksBefore);
+        // Without an animation there is no result window to wait for.
+        if (_instance?._EffectObj is null) PoolUnlocks.Flush();
     }
 
     /// <summary>Whether the wallet holds the price; false for a currency code other than 0, 1 and 2.</summary>

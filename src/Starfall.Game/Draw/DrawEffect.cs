@@ -80,6 +80,7 @@ public class DrawEffect : Behaviour
     {
         m_ObjResults?.SetActive(true);
         m_DrawResultsManager?.RefreshResults();
+        PoolUnlocks.Flush();
     }
 
     public void HideDrawResults() => m_ObjResults?.SetActive(false);

@@ -81,7 +81,9 @@ public partial class FurnaceManager : Behaviour
         Invoke(nameof(EffectDelay), EffectSeconds);
         isEffecting = true;
         GameStaticValue.m_QueueDrawResults.Clear();
+        CollectionNews.BeginResults();
         MathFurnaceScore();
+        CollectionNews.EndResults();
         if (LastOutcome is { } outcome) PullHistory.RecordFurnace(outcome);
         CallEvent(UseEvent);
     }
@@ -130,6 +132,7 @@ public partial class FurnaceManager : Behaviour
             serials.Add(card.m_sn);
         }
         GameStaticValue.RemoveManyItem(serials);
+        Log.Debug($"furnace: {serials.Count} cards sacrificed");
         RefreshGridList();
         MathScoreRange(score, cards.Count);
     }

@@ -70,8 +70,13 @@ public partial class GooglePlayGameKriv
         if (m_BagTotalNum is not null) m_BagTotalNum.Text = "目前總卡數:" + GameStaticValue.m_Warehouse.Count;
         m_BagGrid?.Reposition(null);
         GameStaticValue.RefreshWarehouseListCore();
-        if (GameStaticValue.m_WarehouseList is { } list)
-            m_BagGrid?.SetContent<BackpackHandler>(list.Length, static (cell, i) => cell.SetItem(GameStaticValue.m_WarehouseList![i]), false);
+        // The saved sort and filter pick the cells; with none set the order is the list's own.
+        if (GameStaticValue.m_WarehouseList is not null)
+            m_BagGrid?.SetContent<BackpackHandler>(CardViews.BuildTotal().Count,
+                static (cell, i) => cell.SetItem(GameStaticValue.m_WarehouseList![CardViews.Total.At(i)]), false);
+        // Reopened in the by-kind view after cards came or went (a sacrifice, a draw), that view must not show the old list.
+        if (MainUIOnClickManager._instance is { m_BagItemType: BagItemType.Marge } bag && GameStaticValue.m_isNeedRefreshWarehouseTypeMarge)
+            bag.OnClickBag_TypeMarge();
         GameStaticValue.m_BagType = 0;
     }
 
@@ -85,7 +90,8 @@ public partial class GooglePlayGameKriv
         int n = GameStaticValue.m_Illustrations?.Count ?? 0;
         m_ItemGrid?.Reposition(null);
         BookIds.Refresh(GameStaticValue.m_Illustrations);
-        m_ItemGrid?.SetContent<BackpackHandler>(n, static (cell, i) => cell.SetItem(GameStaticValue.m_Illustrations![BookIds.Ids[i]]), false);
+        m_ItemGrid?.SetContent<BackpackHandler>(CardViews.BuildBook(BookIds.Ids).Count,
+            static (cell, i) => cell.SetItem(GameStaticValue.m_Illustrations![BookIds.Ids[CardViews.Book.At(i)]]), false);
         GameStaticValue.m_BagType = 0;
         if (m_lbIllCount is not null) m_lbIllCount.Text = "圖鑑開啟數量 : " + GameStaticValue.m_IllustrationsCounts + "/" + n;
     }
@@ -104,7 +110,7 @@ public partial class GooglePlayGameKriv
 /// The catalogue's card ids in ascending order, for the collection book's cells. With ids 1 to N this is cell i showing
 /// card i + 1; a catalogue with gaps still fills every cell with a card instead of leaving one showing a stale card.
 /// </summary>
-static class BookIds
+public static class BookIds
 {
     public static int[] Ids = [];
     static Dictionary<int, ItemData>? s_source;

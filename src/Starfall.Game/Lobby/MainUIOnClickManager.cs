@@ -45,9 +45,9 @@ public class MainUIOnClickManager : Behaviour
         RefreshBagObject();
         if (m_BagGridType2 is not { } grid) return;
         grid.Reposition(null);
-        grid.SetContent<BackpackHandlerTypeMarge>(GameStaticValue.m_WarehouseTypeMarge.Count, static (cell, i) =>
+        grid.SetContent<BackpackHandlerTypeMarge>(CardViews.BuildKinds().Count, static (cell, i) =>
         {
-            var entry = GameStaticValue.m_WarehouseTypeMarge[GameStaticValue.m_WarehouseTypeMargKey[i]];
+            var entry = GameStaticValue.m_WarehouseTypeMarge[GameStaticValue.m_WarehouseTypeMargKey[CardViews.Kinds.At(i)]];
             cell.SetItem(entry.m_item, entry.m_count);
         }, false);
     }

@@ -117,6 +117,7 @@ public static class MainScreens
         DrawScreen.BuildEffect(root);
         FurnaceScreen.AddLockButton(DetailWindow.Build(root));
         nav.m_MoneyTip = MoneyTipScreen.Build(root, nav).GameObject;
+        GuideLayer.Build();
 
         foreach (var (name, panel) in Panels)
             panel.GameObject.SetActive(name == "Lobby");
@@ -137,6 +138,7 @@ public static class MainScreens
         var lobby = LobbyScreen.Build(c.Root, c.Nav);
         ServicesLobby.Build(lobby.Panel, c.Root, c.Nav);
         AdsLayer.AttachVideoButtons(lobby.Panel);
+        LobbyBadges.Attach(lobby.Panel);
         c.Money[0] = lobby.Money;
         c.Lobby = lobby.Panel;
         return Keep(lobby.Panel, out c.Nav.m_Lobby);

@@ -37,6 +37,8 @@ public static class UiTheme
     /// <summary>The small game's fighter card tints: cool for the left side, warm for the right.</summary>
     public static readonly Color FighterLeft = Color.FromHex("9fb4ff");
     public static readonly Color FighterRight = Color.FromHex("ffb49f");
+    /// <summary>The NEW mark on a result card of a kind the collection book had never opened, and the lobby's red dots.</summary>
+    public static readonly Color NewMark = Color.FromHex("e8364f");
 
     // Panel depths, from the one table.
     public const int BackdropDepth = UiDepth.Backdrop;
@@ -47,6 +49,7 @@ public static class UiTheme
     public const int MarqueeDepth = UiDepth.Marquee;
     public const int DetailDepth = UiDepth.Detail;
     public const int LoadingDepth = UiDepth.Loading;
+    public const int NoticeDepth = UiDepth.Notice;
     public const int TipDepth = UiDepth.Tip;
 
     // Font sizes in canvas units.

@@ -61,6 +61,10 @@ public partial class GooglePlayGameKriv
         if (r != -1)
         {
             _claimBefore = before;
+            // The claim, its count and its payment-to-come reach the disk before the service is asked to count it.
+            OwedRewards.OweDaily(r + 1, RealStep + 1);
+            Log.Debug($"daily reward: claim of day {r + 1} taken");
+            OwedRewards.SaveNow();
             SendDailyIncrementAchievement(r + 1);
             return;
         }
@@ -78,6 +82,7 @@ public partial class GooglePlayGameKriv
             if (ok)
             {
                 RealGetDailyReward(num);
+                OwedRewards.ClearDailyCount();
                 // The cached counter must follow, or tomorrow's claim would look ahead of the service.
                 m_Dirty = true;
                 return;
@@ -89,17 +94,51 @@ public partial class GooglePlayGameKriv
                 if (next is DateTime t) PlayerSaveDataManager.WriteSlot((int)TimeTypeData.Time_Type.DailyGetDiamond, t);
                 else PlayerSaveDataManager.ClearSlot((int)TimeTypeData.Time_Type.DailyGetDiamond);
             }
+            OwedRewards.ClearDaily();
+            OwedRewards.ClearDailyCount();
             TipManager.SetTipMessage(DailyFailedTip, false);
         });
     }
 
     /// <summary>Pays the diamonds of day <paramref name="num"/> and announces them.</summary>
-    public void RealGetDailyReward(int num)
+    public void RealGetDailyReward(int num) => PayDailyReward(num);
+
+    /// <summary>Pays day <paramref name="num"/> and clears the claim as owed in the same frame.</summary>
+    internal static void PayDailyReward(int num)
     {
         int diamonds = GetDailyDiamonds(num);
         GameStaticValue.AddDiamond(diamonds);
+        OwedRewards.ClearDaily();
         TipManager.SetTipMessage(string.Format(CultureInfo.InvariantCulture,
             "恭喜領取了登入{0}日獎勵本日獎勵[9999ff]{1}鑽石[-],下次領取為21小時之後", num, diamonds), false);
+    }
+
+    bool _recounting;
+
+    /// <summary>
+    /// With a fresh achievement list: a claim paid at this start after a crash, that the service never counted, is
+    /// counted now, once (the count it should have left tells whether it did).
+    /// </summary>
+    internal void RecountPaidClaim()
+    {
+        int expected = OwedRewards.DailyCountOwed;
+        if (expected <= 0 || _recounting || OwedRewards.DailyOwed != 0) return;   // none, or its own answer is still to come
+        var id = GameStaticValue.GetAchievementRealKey(DailyAchievement);
+        if (GetAchievement(id) is not { } record) return;
+        if (record.currentSteps >= expected)
+        {
+            OwedRewards.ClearDailyCount();
+            return;
+        }
+        _recounting = true;
+        Log.Warning("daily reward: a claim paid after a crash had not been counted by the service; counted now");
+        Client.IncrementAchievement(id, 1, ok =>
+        {
+            _recounting = false;
+            if (!ok) return;   // asked again with the next list
+            OwedRewards.ClearDailyCount();
+            m_Dirty = true;
+        });
     }
 
     /// <summary>A tip closed: a daily claim may be started again and the loading indicator goes.</summary>

@@ -64,7 +64,11 @@ public partial class GooglePlayGameKriv : Behaviour
     }
 
     /// <summary>Stores a loaded achievement list; the handler of every cache load.</summary>
-    public void OnLoadAchi(AchievementRecord[] acData) => m_Player = acData;
+    public void OnLoadAchi(AchievementRecord[] acData)
+    {
+        m_Player = acData;
+        RecountPaidClaim();
+    }
 
     /// <summary>Loads the achievement list into the cache.</summary>
     public void LoadAchievements() => Client.LoadAchievements(OnLoadAchi);

@@ -141,6 +141,7 @@ public partial class SmallGameManager
         }
         isSelectLeft = left;
         if (!CheckSetTime()) return;
+        Log.Debug($"small game: bet on the {(left ? "left" : "right")}");
         SetStartInit();
         StartSmallGame();
         CheckPlayTimes();
@@ -255,6 +256,8 @@ public partial class SmallGameManager
         if (won) GooglePlayGameKriv._instance?.CallAddGoogleSomethingTimes(WonEvent, 1);
         m_NowWin = won;
         _betFighters = (FighterName(0), FighterName(1), isSelectLeft, leftWon);
+        // Owed from this moment, in the same save as the bet's count and wait, until DisableWinUI pays it.
+        OwedRewards.OweSmallGame(won);
         if (m_labelWinner is not null)
         {
             m_labelWinner.Text = text;
@@ -323,13 +326,27 @@ public partial class SmallGameManager
 
     public void SetWinMoney()
     {
-        int gold = m_NowWin ? GameRandom.Range(200, 800) : GameRandom.Range(200, 400);
+        var (gold, diamond) = PayWinMoney(m_NowWin);
+        if (_betFighters is var (left, right, tookLeft, leftWon)) PullHistory.RecordBet(left, right, tookLeft, leftWon, gold, diamond);
+        _betFighters = null;
+    }
+
+    /// <summary>Pays a bet and clears it as owed, in the same frame so no save holds the one without the other.</summary>
+    internal static (int Gold, int Diamond) PayWinMoney(bool won)
+    {
+        int gold = won ? GameRandom.Range(200, 800) : GameRandom.Range(200, 400);
         int diamond = GameRandom.Range(2, 5);
         GameStaticValue.AddGold(gold);
         GameStaticValue.AddDiamond(diamond);
-        if (_betFighters is var (left, right, tookLeft, leftWon)) PullHistory.RecordBet(left, right, tookLeft, leftWon, gold, diamond);
-        _betFighters = null;
+        OwedRewards.ClearSmallGame();
         TipManager.SetTipMessage(BattleText.Format(PayTip, gold, diamond), false);
+        return (gold, diamond);
+    }
+
+    /// <summary>A quit within the 1.5 s of a result pays the bet at once rather than leaving it to the next start.</summary>
+    protected override void OnApplicationQuit()
+    {
+        if (m_Busy) DisableWinUI();
     }
 
     /// <summary>Shows the description of the tapped skill label's skill.</summary>

@@ -32,4 +32,7 @@ public class CreatPlayerManager : Behaviour
         }
         isLoginFinish = true;
     }
+
+    // After every object's set-up, so the tip of a payment left owed by a crash has somewhere to show.
+    protected override void Start() => OwedRewards.SettleAtStart();
 }

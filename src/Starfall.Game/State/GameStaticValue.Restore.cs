@@ -14,13 +14,28 @@ public partial class GameStaticValue
     /// <summary>Whether the last restore used the loading scene's preparation.</summary>
     internal static bool LastRestorePrepared { get; private set; }
 
+    /// <summary>Whether the last restore had to wait inside its frame for the preparation to finish.</summary>
+    internal static bool LastRestoreWaited { get; private set; }
+
     /// <summary>Whether a preparation is still running on its worker.</summary>
     internal static bool PreparedCardsPending => s_savedCards is { IsCompleted: false };
+
+    /// <summary>
+    /// Whether the loading screen should wait for the preparation: a collection large enough (tens of thousands of
+    /// cards) that waiting for it inside the main scene's first frame would freeze the screen.
+    /// </summary>
+    internal static bool PreparedCardsWorthWaiting => PreparedCardsPending && s_preparedLength >= WaitForDecodeFrom;
+
+    // Some 10,000 cards of saved text.
+    const int WaitForDecodeFrom = 50_000;
+    static int s_preparedLength;
 
     static void ResetRestoreStatics()
     {
         s_savedCards = null;
         LastRestorePrepared = false;
+        LastRestoreWaited = false;
+        s_preparedLength = 0;
     }
 
     /// <summary>
@@ -34,6 +49,7 @@ public partial class GameStaticValue
         string item = Prefs.GetString("Item", "");
         if (item.Length == 0) return;
         string removals = Prefs.GetString("ItemRemove", "");
+        s_preparedLength = item.Length;
         s_savedCards = Task.Run(() => SavedCards.Decode(item, removals, catalogue));
     }
 
@@ -93,6 +109,7 @@ public partial class GameStaticValue
         var task = s_savedCards;
         s_savedCards = null;
         if (task is null) return null;
+        LastRestoreWaited = !task.IsCompleted;
         try
         {
             // The worker had the loading frames to finish; if it has not, waiting for it is still shorter than

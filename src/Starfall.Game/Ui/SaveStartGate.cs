@@ -64,7 +64,7 @@ public class SaveStartGate : Behaviour
     void ShowStartNotice()
     {
         if (SaveScreens.Status is not { StartNotice: { } notice } status) return;
-        _notice?.Show(notice.RestoredFromBackup ? "存檔已從備份復原" : "存檔已損壞",
+        _notice?.Show(notice.OnlyOlderCopies ? "找不到存檔" : notice.RestoredFromBackup ? "存檔已從備份復原" : "存檔已損壞",
             SaveScreens.StartNoticeText(notice, status.FolderPath), ("繼續", () => _notice!.Hide()), ("存檔紀錄", OnClickOpenList));
     }
 

@@ -62,12 +62,21 @@ public class SaveWarning : Behaviour
         GameHost.Current?.Settings.Save();
     }
 
-    /// <summary>The quit guard: lets a quit through unless saves are failing; then asks once.</summary>
+    /// <summary>
+    /// The quit guard: saves first, and lets the quit through unless that save failed; then asks once.
+    /// A folder that broke since the last timed save is found here, not after the window has closed.
+    /// </summary>
     internal bool AllowQuit()
     {
         var status = SaveScreens.Status;
-        if (status?.SavesFailing != true || _confirm is null) return true;
+        if (status is null || _confirm is null) return true;
         if (_confirm.Visible) return false;
+        if (GameHost.Current is { } host)
+        {
+            host.Settings.Save();
+            (host.Settings as IFlushable)?.Flush();
+        }
+        if (!status.SavesFailing) return true;
         _confirm.Show("尚未存檔", SaveScreens.QuitConfirmText(status.FolderPath),
             ("繼續遊戲", () => _confirm.Hide()), ("仍要離開", OnClickQuitAnyway));
         return false;

@@ -47,8 +47,10 @@ public sealed class BuiltStringTests : IDisposable
     [Fact]
     public void The_saved_file_is_byte_for_byte_what_copying_the_text_at_every_set_writes()
     {
-        using var built = new FileSettingsStore(_built.Path);
-        using var eager = new FileSettingsStore(_eager.Path);
+        // One clock for both: each save carries its own time.
+        var clock = new Microsoft.Extensions.Time.Testing.FakeTimeProvider(new DateTimeOffset(2025, 3, 1, 10, 0, 0, TimeSpan.Zero));
+        using var built = new FileSettingsStore(_built.Path, clock);
+        using var eager = new FileSettingsStore(_eager.Path, clock);
         // A lone surrogate and CJK text go through the same encoder either way.
         var list = new StringBuilder("星\ud800");
         var removals = new StringBuilder();

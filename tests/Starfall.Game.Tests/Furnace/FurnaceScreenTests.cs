@@ -30,6 +30,10 @@ public class FurnaceScreenTests : FurnaceTest
         Assert.Equal([rare], GameStaticValue.m_FurnaceSelect);
 
         TapButton("Btn_StartFurnace");
+        // A rank-10 card and the last of its kind: the furnace asks first.
+        Assert.False(Furnace.isEffecting);
+        Assert.Equal([rare], Furnace._confirm!.Listed);
+        TapButton("Btn_FurnaceConfirmYes");
         Assert.True(Furnace.isEffecting);
         Assert.False(Furnace.m_FurnaceResultsManager!.GameObject.ActiveSelf);
         Frames(10);

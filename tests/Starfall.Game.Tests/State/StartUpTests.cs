@@ -234,6 +234,22 @@ public class StartUpTests : GameTest
     }
 
     [Fact]
+    public void The_loading_screen_waits_for_a_large_collection_to_be_decoded()
+    {
+        var ids = Enumerable.Range(0, 30_000).Select(i => 2 + i % 7).ToArray();
+        SavedRun(Stored(ids));
+        Host.LoadScene(SceneIndex.Loading);
+        // The decode runs on the thread pool, which other tests keep busy: give it real time, not a count of frames.
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (Host.ActiveScene.Index != SceneIndex.Main && System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds < 30) Frames(1);
+        Assert.Equal(SceneIndex.Main, Host.ActiveScene.Index);
+        // The restore found the decoded cards ready: it never waited for the worker inside a frame.
+        Assert.True(GameStaticValue.LastRestorePrepared);
+        Assert.False(GameStaticValue.LastRestoreWaited);
+        Assert.Equal(30_000, GameStaticValue.m_Warehouse.Count);
+    }
+
+    [Fact]
     public void A_restore_into_a_warehouse_that_already_holds_cards_adds_the_saved_ones_after_them()
     {
         OpenMain();

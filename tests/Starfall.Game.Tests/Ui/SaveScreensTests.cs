@@ -115,6 +115,38 @@ public sealed class SaveScreensTests : GameTest
     }
 
     [Fact]
+    public void A_quit_whose_own_save_fails_asks_first_though_no_timed_save_had_failed()
+    {
+        SaveEarlierRun(3000);
+        Restart(OpenStore());
+        OpenMain();
+        var warning = Find<SaveWarning>();
+        Host.RunSeconds(PlayerSaveDataManager.FirstFlushDelay + 1, Dt);
+        Host.Settings.As<IFlushable>()?.Flush();
+        Frames(1);
+        Assert.False(warning._strip!.ActiveSelf);
+        var before = File.ReadAllBytes(MainPath);
+
+        // The folder breaks between timed saves; progress is made; the player quits at once.
+        Directory.CreateDirectory(Blocker);
+        GameStaticValue.AddGold(500);
+        App.Quit();
+        Assert.False(Host.QuitRequested);
+        Assert.True(warning._confirm!.Visible);
+        Assert.Equal("尚未存檔", warning._confirm.Title.Text);
+        Frames(1);
+        Assert.True(warning._strip.ActiveSelf);
+        Assert.Equal(before, File.ReadAllBytes(MainPath));
+
+        // The folder mends while the question is up: keep playing, then a quit saves and goes.
+        warning._confirm.First.Click();
+        Directory.Delete(Blocker);
+        App.Quit();
+        Assert.True(Host.QuitRequested);
+        Assert.NotEqual(before, File.ReadAllBytes(MainPath));
+    }
+
+    [Fact]
     public void Quitting_anyway_while_saves_fail_leaves_the_previous_save_as_it_was()
     {
         var before = SaveEarlierRun(3000);
@@ -226,6 +258,72 @@ public sealed class SaveScreensTests : GameTest
         Assert.True(File.Exists(Path.Combine(_dir.Path, first)));
         using var reread = new FileSettingsStore(_dir.Path);
         Assert.Equal(StoredGold(5000), reread.GetInt("gold"));
+    }
+
+    [Theory]
+    [InlineData("damaged")]
+    [InlineData("deleted")]
+    public void Restoring_an_older_save_through_the_screens_keeps_the_state_recovered_from_the_backup(string live)
+    {
+        SaveEarlierRun(5000);
+        Clock.Advance(TimeSpan.FromDays(1));
+        SaveEarlierRun(9000);
+        if (live == "damaged") File.WriteAllBytes(MainPath, new Random(3).GetItems<byte>(Enumerable.Range(0, 256).Select(i => (byte)i).ToArray(), 300));
+        else File.Delete(MainPath);
+
+        Restart(OpenStore());
+        Host.LoadScene(SceneIndex.Title);
+        Frames(1);
+        var gate = Find<SaveStartGate>();
+        Assert.Equal(StoredGold(9000), Prefs.GetInt("gold"));
+        if (gate._notice!.Visible) gate._notice.Second.Click();
+        else gate._openList!.Click();
+        var labels = gate._entries!.Children.Select(c => c.GameObject.GetComponentInChildren<Engine.Ui.Label>(true)!.Text).ToArray();
+        int index = Array.FindIndex(labels, l => l.StartsWith("每日存檔") && l.Contains("金幣 5000"));
+        gate._entries.Children[index].GameObject.GetComponent<Engine.Ui.Button>()!.Click();
+        Assert.Contains("目前的存檔不會刪除", gate._confirm!.Body.Text);
+        gate._confirm.First.Click();
+        Assert.Equal("已改用所選的存檔", gate._notice.Title.Text);
+        Assert.Equal(StoredGold(5000), Prefs.GetInt("gold"));
+
+        // What the game was running on is still in the folder, and the list offers it back.
+        var kept = Directory.GetFiles(_dir.Path, FileSettingsStore.FileName + FileSettingsStore.ReplacedMarker + "*");
+        Assert.Contains(kept, f => ReadGold(f) == StoredGold(9000));
+        gate._openList!.Click();
+        labels = gate._entries.Children.Select(c => c.GameObject.GetComponentInChildren<Engine.Ui.Label>(true)!.Text).ToArray();
+        Assert.Contains(labels, l => l.StartsWith("改用前的存檔") && l.Contains("金幣 9000"));
+    }
+
+    [Fact]
+    public void A_folder_left_with_only_daily_copies_says_so_on_the_title_and_offers_them()
+    {
+        SaveEarlierRun(5000);
+        File.Delete(MainPath);
+        File.Delete(Path.Combine(_dir.Path, FileSettingsStore.BackupName));
+        Restart(OpenStore());
+        Host.LoadScene(SceneIndex.Title);
+        Frames(1);
+        var gate = Find<SaveStartGate>();
+        Assert.True(gate._notice!.Visible);
+        Assert.Equal("找不到存檔", gate._notice.Title.Text);
+        Assert.Contains("每日存檔", gate._notice.Body.Text);
+        Assert.Equal("存檔紀錄", Caption(gate._notice.Second));
+        gate._notice.Second.Click();
+        var labels = gate._entries!.Children.Select(c => c.GameObject.GetComponentInChildren<Engine.Ui.Label>(true)!.Text).ToArray();
+        Assert.Contains(labels, l => l.StartsWith("每日存檔") && l.Contains("金幣 5000"));
+    }
+
+    /// <summary>The stored gold in a save file, read as a candidate of a store on a copy of it.</summary>
+    static int ReadGold(string path)
+    {
+        var copy = Directory.CreateTempSubdirectory("starfall-gold-");
+        try
+        {
+            File.Copy(path, Path.Combine(copy.FullName, FileSettingsStore.FileName));
+            using var store = new FileSettingsStore(copy.FullName);
+            return store.GetInt("gold", int.MinValue);
+        }
+        finally { copy.Delete(recursive: true); }
     }
 
     static string Caption(Engine.Ui.Button b) => b.GetComponentInChildren<Engine.Ui.Label>(true)!.Text;

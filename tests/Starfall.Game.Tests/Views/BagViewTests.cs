@@ -110,6 +110,29 @@ public class BagViewTests : GameTest
     }
 
     [Fact]
+    public void Reopening_the_backpack_in_the_by_kind_view_after_a_sacrifice_shows_the_cards_owned_now()
+    {
+        OpenWith(Enumerable.Range(1, 12));
+        GameStaticValue.AddManyItem([5, 5, 5, 2]);
+        TapButton("Btn_Bag");
+        TapButton("Btn_BagMarge");
+        TapButton("Btn_Back");
+        // The furnace takes the three 5s and gives a 9; the backpack is opened again from the lobby.
+        var fives = GameStaticValue.m_Warehouse.Values.Where(c => c.m_ID == 5).Select(c => c.m_sn).ToArray();
+        GameStaticValue.RemoveManyItem(fives);
+        GameStaticValue.AddManyItem([9]);
+        TapButton("Btn_Bag");
+
+        var bag = MainUIOnClickManager._instance!;
+        Assert.Equal(BagItemType.Marge, bag.m_BagItemType);
+        Assert.Equal([2, 9], GameStaticValue.m_WarehouseTypeMargKey);
+        Assert.Equal(2, bag.m_BagGridType2!.mItemCount);
+        var shown = bag.m_BagGridType2.mObjs.Where(t => t.GameObject.ActiveSelf).Select(t => t.GetComponent<BackpackHandlerTypeMarge>()!)
+            .Select(c => (c.m_itemData!.m_ID, c.m_Count)).Order().ToArray();
+        Assert.Equal([(2, 1), (9, 1)], shown);
+    }
+
+    [Fact]
     public void A_drag_that_starts_between_two_cards_scrolls_the_backpack()
     {
         OpenWith(Enumerable.Range(1, 12));

@@ -10,7 +10,7 @@ namespace Starfall.Game;
 /// </summary>
 public static class BagScreen
 {
-    public const float TabsY = 340;
+    public const float TabsY = 340, ToolsY = 264;
 
     public static Panel Build(Component root, GooglePlayGameKriv nav)
     {
@@ -35,7 +35,8 @@ public static class BagScreen
             UiBuild.Button(panel, name, StringManager.GetS(key), onClick, x: x, y: TabsY, w: 230, h: 72, depth: 2,
                 style: UiTheme.Secondary with { FontSize = 30 });
         }
-        var content = ScreenLayout.Content(panel, top: TabsY - 50);
+        CardListBar.Build(panel, ToolsY, forBook: false);
+        var content = ScreenLayout.Content(panel, top: ToolsY - CardListBar.Height / 2 - 10);
         views.m_ObjBtnEffect = effects;
         var totalView = UiBuild.Node(content, "Bag_Total");
         var kindView = UiBuild.Node(content, "Bag_Marge");
@@ -51,12 +52,15 @@ public static class BagScreen
 /// <summary>The collection book: the opened-entries counter and the catalogue's area.</summary>
 public static class IllustrationsScreen
 {
+    public const float ToolsY = 300;
+
     public static Panel Build(Component root, GooglePlayGameKriv nav)
     {
         var panel = UiBuild.Panel(root, "Illustrations", MainScreens.ScreenDepth);
         ScreenLayout.Title(panel, StringManager.GetS("illustrations"));
         nav.m_lbIllCount = UiBuild.Label(panel, "Label_IllCount", "", y: 350, size: UiTheme.FontSmall + 4, depth: 3, color: UiTheme.StarWhite);
-        var content = ScreenLayout.Content(panel, top: 310);
+        CardListBar.Build(panel, ToolsY, forBook: true);
+        var content = ScreenLayout.Content(panel, top: ToolsY - CardListBar.Height / 2 - 10);
         nav.m_ItemGrid = CardGrids.Backpack(content, "ItemGrid", ScreenLayout.ContentWidth - 20, content.Height - 16, MainScreens.ScreenDepth + 1);
         return panel;
     }

@@ -11,7 +11,7 @@ namespace Starfall.Game;
 /// </summary>
 public static class FurnaceScreen
 {
-    public const float AltarY = 262, PreviewX = 118;
+    public const float AltarY = 262, PreviewX = 118, BatchRowY = 62;
 
     /// <summary>Its place among the money displays: the furnace shows the life stones it grants on its own status bar.</summary>
     public const int MoneyDisplay = 2;
@@ -30,11 +30,13 @@ public static class FurnaceScreen
         furnace.m_ObjBack = back.GameObject;
 
         BuildAltar(panel, furnace);
-        var content = ScreenLayout.Content(panel, top: 96);
+        BuildBatchRow(panel, furnace);
+        var content = ScreenLayout.Content(panel, top: BatchRowY - 40);
         furnace.m_FurnaceGrid = CardGrids.Build(content, "FurnaceGrid", ScreenLayout.ContentWidth - 20, content.Height - 16,
             MainScreens.ScreenDepth + 1, grid => CardTemplates.NewCell<FurnaceCardCell>(grid, "FurnaceCell", c => c.OnClickFurnaceCell).GameObject);
 
         furnace.m_FurnaceResultsManager = BuildResults(root, furnace);
+        furnace._confirm = BuildConfirm(root);
         return (furnace, money);
     }
 
@@ -72,8 +74,44 @@ public static class FurnaceScreen
         UiBuild.Sprite(frame, "Sprite_PreviewFill", sprite: "mask", w: 404, h: 160, depth: 1, color: UiTheme.FrameFill with { A = 0.9f });
         furnace._lbPreview = UiBuild.TextBox(frame, "Label_Preview", w: 388, h: 150, size: UiTheme.FontSmall + 2, minSize: 18,
             spacingY: 6, depth: 3);
-        UiBuild.Button(panel, "Btn_StartFurnace", StringManager.GetS("furnace_start"), furnace.OnClickStartFurnace, x: PreviewX, y: 150,
+        UiBuild.Button(panel, "Btn_StartFurnace", StringManager.GetS("furnace_start"), furnace.OnClickStartAsked, x: PreviewX, y: 150,
             w: 420, h: 86, depth: 3, style: UiTheme.Primary);
+    }
+
+    /// <summary>The batch choices between the start button and the grid: duplicates, and rank N and below with its stepper.</summary>
+    static void BuildBatchRow(Panel panel, FurnaceManager furnace)
+    {
+        var small = UiTheme.Secondary with { FontSize = UiTheme.FontSmall + 2 };
+        UiBuild.Button(panel, "Btn_SelectDuplicates", StringManager.GetS("furnace_select_dupes"), furnace.OnClickSelectDuplicates,
+            x: -232, y: BatchRowY, w: 220, h: 64, depth: 3, style: small);
+        var rank = UiBuild.Button(panel, "Btn_SelectUpToRank", "", furnace.OnClickSelectUpToRank, x: 26, y: BatchRowY, w: 264, h: 64,
+            depth: 3, style: small);
+        furnace._lbBatchRank = rank.GetComponentInChildren<Label>();
+        UiBuild.Button(panel, "Btn_BatchRankDown", "－", furnace.OnClickBatchRankDown, x: 206, y: BatchRowY, w: 76, h: 64, depth: 3, style: small);
+        UiBuild.Button(panel, "Btn_BatchRankUp", "＋", furnace.OnClickBatchRankUp, x: 292, y: BatchRowY, w: 76, h: 64, depth: 3, style: small);
+    }
+
+    /// <summary>The question before a sacrifice that takes last copies or precious cards.</summary>
+    static FurnaceConfirm BuildConfirm(Component root)
+    {
+        var panel = UiBuild.Panel(root, "FurnaceConfirm", UiTheme.DetailDepth - 2);
+        var confirm = panel.GameObject.AddComponent<FurnaceConfirm>();
+        var mask = UiBuild.Sprite(panel, "Sprite_FurnaceConfirmMask", sprite: "mask", w: UiRoot.CanvasWidth, h: UiRoot.CanvasHeight,
+            color: UiTheme.Shade with { A = 0.72f });
+        UiBuild.Clickable(mask, confirm.OnClickNo).TweenTarget = panel.GameObject;
+        var frame = UiBuild.Sprite(panel, "Sprite_FurnaceConfirmFrame", sprite: "panel_frame", y: 40, w: 600, h: 620, depth: 1, kind: SpriteKind.Sliced);
+        UiBuild.Sprite(frame, "Sprite_FurnaceConfirmFill", sprite: "mask", w: 580, h: 600, depth: 0, color: UiTheme.FrameFill);
+        UiBuild.Clickable(frame, static () => { }).TweenTarget = panel.GameObject;   // taps inside the window do not close it
+        UiBuild.Label(frame, "Label_FurnaceConfirmTitle", StringManager.GetS("furnace_confirm_title"), y: 250, size: UiTheme.FontHeading,
+            depth: 3, color: UiTheme.Gold);
+        confirm.TextLabel = UiBuild.TextBox(frame, "Label_FurnaceConfirmText", w: 520, h: 380, size: UiTheme.FontSmall + 2, minSize: 16,
+            spacingY: 8, depth: 3, y: 10);
+        UiBuild.Button(frame, "Btn_FurnaceConfirmNo", StringManager.GetS("cancel"), confirm.OnClickNo, x: -140, y: -240, w: 240, h: 84,
+            depth: 3, style: UiTheme.Secondary);
+        UiBuild.Button(frame, "Btn_FurnaceConfirmYes", StringManager.GetS("ok"), confirm.OnClickYes, x: 140, y: -240, w: 240, h: 84,
+            depth: 3, style: UiTheme.Primary);
+        panel.GameObject.SetActive(false);
+        return confirm;
     }
 
     /// <summary>The furnace's result window: the new card (a tap opens its details) and the life stones gained.</summary>
@@ -95,7 +133,9 @@ public static class FurnaceScreen
         glow.GameObject.AddComponent<RotationObject>();
         window.m_ResultsGrid = CardGrids.Backpack(frame, "FurnaceResultsGrid", CardGrids.StepX, CardGrids.StepY, UiTheme.DetailDepth - 1);
         window.m_ResultsGrid.Transform.LocalPosition = new Vector3(0, 30, 0);
-        furnace._lbOutcome = UiBuild.Label(frame, "Label_FurnaceResultsLife", "", y: -140, size: UiTheme.FontBody, depth: 3);
+        window._lbBook = UiBuild.Label(frame, "Label_FurnaceResultsBook", "", y: 200, size: UiTheme.FontSmall, depth: 3, color: UiTheme.StarWhite);
+        furnace._lbOutcome = UiBuild.TextBox(frame, "Label_FurnaceResultsLife", w: 500, h: 96, size: UiTheme.FontSmall + 2, minSize: 16, spacingY: 6,
+            depth: 3, y: -140);
         UiBuild.Button(frame, "Btn_FurnaceResultsOk", StringManager.GetS("ok"), furnace.OnClickMask, y: -240, w: 280, h: 86, depth: 3,
             style: UiTheme.Primary);
         panel.GameObject.SetActive(false);

@@ -53,8 +53,10 @@ public static class SaveScreens
         "為了保護你的進度，遊戲不會移動、覆寫或清空任何檔案，也不會從頭開始。\n\n" +
         FolderText(Path.GetDirectoryName(p.Path) ?? "") + "\n\n請修正後選擇「再試一次」。";
 
-    internal static string StartNoticeText(SaveStartNotice n, string folder) =>
-        (n.RestoredFromBackup
+    internal static string StartNoticeText(SaveStartNotice n, string folder) => n.OnlyOlderCopies
+        ? "找不到存檔和備份，遊戲將從頭開始。\n資料夾中還有較早的每日存檔。\n\n" + FolderText(folder) +
+          "\n\n在「存檔紀錄」中可以改用其中一份。"
+        : (n.RestoredFromBackup
             ? "上次的存檔已損壞，已改用最近一次確認無誤的備份繼續遊戲。"
             : "存檔和備份都已損壞，遊戲將從頭開始。") +
         "\n損壞的檔案沒有刪除，仍保留在存檔資料夾中。\n\n" + FolderText(folder) +

@@ -79,6 +79,17 @@ public static class CardTemplates
             var select = UiBuild.Sprite(card.Transform, "Sprite_Select", sprite: "select_mark", x: CellWidth / 2 - 24, y: CellHeight / 2 - 24,
                 w: 40, h: 40, depth: 5);
             select.GameObject.SetActive(false);
+            // Result windows show these two; every other grid leaves them hidden.
+            var nameBack = UiBuild.Sprite(card.Transform, "Sprite_NameBack", sprite: "mask", y: -CellHeight / 2 + 50, w: CellWidth - 16, h: 30,
+                depth: 3, color: UiTheme.Shade with { A = 0.78f });
+            var cardName = UiBuild.TextBox(nameBack, "Label_Name", w: CellWidth - 24, h: 28, size: UiTheme.FontSmall - 6, minSize: 12, depth: 4);
+            cardName.Color = UiTheme.StarWhite;
+            nameBack.GameObject.SetActive(false);
+            var news = UiBuild.Sprite(card.Transform, "Sprite_New", sprite: "mask", x: CellWidth / 2 - 30, y: CellHeight / 2 - 18, w: 56, h: 28,
+                depth: 5, color: UiTheme.NewMark);
+            var newText = UiBuild.Label(news, "Label_New", "NEW", size: UiTheme.FontSmall - 6, depth: 6, color: UiTheme.White);
+            newText.Effect = LabelEffect.Outline;
+            news.GameObject.SetActive(false);
             var mask = UiBuild.Sprite(card.Transform, "Sprite_Mask", sprite: "mask", w: CellWidth, h: CellHeight, depth: 6,
                 color: UiTheme.Shade with { A = 0.72f });
             mask.GameObject.SetActive(false);
