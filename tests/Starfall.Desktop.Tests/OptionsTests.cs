@@ -4,6 +4,7 @@ using Starfall.Desktop.Scenes;
 
 namespace Starfall.Desktop.Tests;
 
+[Collection(InProcessCollection.Name)]
 public class OptionsTests
 {
     [Theory]
@@ -100,6 +101,7 @@ public class OptionsTests
     public void Unknown_scene_is_refused(string text) => Assert.False(StartScene.TryResolve(text, out _));
 }
 
+[Collection(InProcessCollection.Name)]
 public class FrameStatsTests
 {
     [Fact]
@@ -116,6 +118,7 @@ public class FrameStatsTests
     }
 }
 
+[Collection(InProcessCollection.Name)]
 public class SystemFontTests
 {
     [Fact]
