@@ -18,18 +18,32 @@ MARKUP_OPEN = re.compile(r"\[[0-9a-fA-F]{6}\]")
 MARKUP_CLOSE = "[-]"
 PLACEHOLDER = re.compile(r"\{(\d+)\}")
 
+
+
+def read_schema(path):
+    """The column schema the game builds in: table -> list of (name, kind, low, high); kind is "i" (int) or
+    "t" (text); for a text, high is its longest length; low and high are None where the schema sets no bound."""
+    schema = {}
+    with open(path, encoding="utf-8") as f:
+        for n, line in enumerate(f, start=1):
+            line = line.strip()
+            if not line or line.startswith("#"):
+                continue
+            p = line.split()
+            if p[2:3] == ["int"] and len(p) in (3, 5):
+                col = (p[1], "i", int(p[3]), int(p[4])) if len(p) == 5 else (p[1], "i", None, None)
+            elif p[2:3] == ["text"] and len(p) in (3, 4):
+                col = (p[1], "t", None, int(p[3])) if len(p) == 4 else (p[1], "t", None, None)
+            else:
+                sys.exit(f"{path} line {n}: '{line}' is neither 'int MIN MAX' nor 'text MAX'")
+            schema.setdefault(p[0], []).append(col)
+    return schema
+
+
+# The game's column schema; the tables are checked against it wherever they are read from.
+SCHEMA = read_schema(os.path.join(os.path.dirname(os.path.abspath(__file__)), "schema.txt"))
 # Column layouts: one letter per column, i = int, t = text.
-LAYOUTS = {
-    "ItemData": "itiiiitti",
-    "DrawData": "iitiiiiiiiiit",
-    "DrawExpData": "iii",
-    "MarqueeData": "iit",
-    "SkillsData": "ittiiiiiiit",
-    "SmallGameData": "iitiiiiiiii",
-    "StringData": "tt",
-    "LevelBonusData": "iii",
-    "MainCardLevelData": "iiiiiiiiiiiiiii",
-}
+LAYOUTS = {table: "".join(c[1] for c in cols) for table, cols in SCHEMA.items()}
 
 # Draw indexes and the card numbers each box routine can yield.
 RANGE_BOXES = {  # draw index -> list of (first, last) inclusive
@@ -113,6 +127,9 @@ def load(folder, name):
     for h in (0, 1):
         if len(lines[h].split(",")) != len(layout):
             fail(name, f"heading line {h + 1} has {len(lines[h].split(','))} fields, layout has {len(layout)}")
+    names = [c[0] for c in SCHEMA[name]]
+    if lines[0].split(",") != names:
+        fail(name, f"line 1 names the columns '{lines[0]}', the schema '{','.join(names)}'")
     rows = []
     for n, line in enumerate(lines[2:], start=3):
         if line.strip() == "":
@@ -124,7 +141,7 @@ def load(folder, name):
             fail(name, f"line {n}: {len(fields)} fields, expected {len(layout)} (a half-width comma in a text?)")
             continue
         row = []
-        for c, (kind, f) in enumerate(zip(layout, fields)):
+        for c, ((col, kind, low, high), f) in enumerate(zip(SCHEMA[name], fields)):
             if f != f.strip():
                 fail(name, f"line {n} column {c}: leading or trailing space")
             if kind == "i":
@@ -132,9 +149,13 @@ def load(folder, name):
                     fail(name, f"line {n} column {c}: '{f}' is not a 32-bit integer")
                     row = None
                     break
+                if low is not None and not low <= int(f) <= high:
+                    fail(name, f"line {n} column {c} ({col}): {f} is outside the schema's {low} to {high}")
                 row.append(int(f))
             else:
                 check_text(name, n, c, f)
+                if high is not None and len(f) > high:
+                    fail(name, f"line {n} column {c} ({col}): {len(f)} characters, the schema allows {high}")
                 row.append(f)
         if row is not None:
             row.append(n)  # line number, for messages

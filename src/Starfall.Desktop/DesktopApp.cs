@@ -14,12 +14,17 @@ namespace Starfall.Desktop;
 /// <summary>The window and its frame loop.</summary>
 public static class DesktopApp
 {
+    /// <summary>The window's caption, on every system.</summary>
+    public const string WindowTitle = "Starfall";
     public const string FontFile = "fonts/NotoSansCJKtc-Subset.otf";
     /// <summary>Frames left out of --stats: start-up, first texture and glyph uploads.</summary>
     const int WarmUpFrames = 30;
 
     /// <summary>A script is a short list of steps; anything far larger is a mistake (or /dev/zero).</summary>
     public const int MaxScriptBytes = 1024 * 1024;
+
+    /// <summary>"native" for the ahead-of-time build, "jit" for dotnet run and the tests.</summary>
+    public static string BuildKind => System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeCompiled ? "jit" : "native";
 
     public static int Run(DesktopOptions o)
     {
@@ -87,6 +92,7 @@ public static class DesktopApp
         var consoleLog = new ConsoleLogSink(LogLevel.Warning);
         Log.AddSink(fileLog);
         Log.AddSink(consoleLog);
+        Log.Debug($"Starfall {GameHost.Version} ({BuildKind}, {System.Runtime.InteropServices.RuntimeInformation.OSDescription}) started");
         if (locked == DataFolderLock.Outcome.NoLockFile)
             Log.Warning($"data folder: no lock file could be made in {o.DataDir} ({lockProblem}); a second game on it would not be noticed");
         try { return RunWindow(o, start, folderInUse: false, fileLog); }
@@ -144,21 +150,26 @@ public static class DesktopApp
         if (folderInUse) sceneIndex = Starfall.Game.SceneIndex.FolderInUse;
 
         // The main scene's first build would otherwise compile most of the game inside one frame of start-up.
-        _ = CodeWarmUp.Start(typeof(Starfall.Game.StarfallGame).Assembly, typeof(GameHost).Assembly,
-            typeof(Starfall.Platform.LocalGameServiceStore).Assembly);
+        StartCodeWarmUp();
         // Likewise the first open of the local game service account, in the main scene's first frame.
         if (!folderInUse) _ = Starfall.Platform.LocalGameServiceStore.WarmUp();
 
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
         // Without a window any further raylib call crashes, CloseWindow included: stop here.
-        if (!WindowStart.TryOpen(start.Display, o.WindowWidth, o.WindowHeight, "Starfall", () => fileLog?.Dispose())) return ExitCodes.NoDisplay;
+        // The font's start set is rasterised while the window opens; only the upload waits for the window.
+        var fontPreparation = new FontPreparation(Path.Combine(assets, FontFile), () => StartCharacters.Collect(assets, GameAssemblies()));
+        StartupClock.WindowOpening();
+        if (!WindowStart.TryOpen(start.Display, o.WindowWidth, o.WindowHeight, WindowTitle, () => fileLog?.Dispose())) return ExitCodes.NoDisplay;
         try
         {
+            StartupClock.WindowOpen();
             Raylib.SetExitKey(KeyboardKey.Null);   // Escape is the game's back key
+            SetWindowIcon(assets);
             Raylib.SetWindowMinSize(180, 320);
 
-            var startSet = StartCharacters.Collect(assets, GameAssemblies());
-            var fonts = new FontSet(Path.Combine(assets, FontFile), startSet);
+            StartupClock.FontsBuilding();
+            var fonts = new FontSet(fontPreparation.Take());
+            StartupClock.FontsBuilt();
             Log.Debug($"fonts: {fonts.StartGlyphs} glyphs in {fonts.Atlases.Count} atlases built in {fonts.BuildTime.TotalMilliseconds:0} ms");
             using var renderer = new RaylibRenderer(fonts, assets) { RecordTexts = o.DumpDraws };
             // A second game must not read, or write, anything of the folder the first one holds.
@@ -209,6 +220,26 @@ public static class DesktopApp
             return code;
         }
         finally { Raylib.CloseWindow(); }
+    }
+
+    /// <summary>The game's icon on the window (the title bar, the task bar); a missing file leaves the system's.</summary>
+    static void SetWindowIcon(string assets)
+    {
+        var path = Path.Combine(assets, "icon", "starfall.png");
+        if (!File.Exists(path)) return;
+        var image = Raylib.LoadImage(path);
+        if (image.Width > 0) Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
+    }
+
+    // The trimmed builds set the switch off, so the trimmer drops this call with its reflection.
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2026",
+        Justification = "runs only where CodeWarmUp.IsSupported, a feature switch the trimmed builds turn off")]
+    static void StartCodeWarmUp()
+    {
+        if (CodeWarmUp.IsSupported)
+            _ = CodeWarmUp.Start(typeof(Starfall.Game.StarfallGame).Assembly, typeof(GameHost).Assembly,
+                typeof(Starfall.Platform.LocalGameServiceStore).Assembly);
     }
 
     static readonly string[] TextAssemblies = ["Starfall.Game.dll", "Starfall.Platform.dll", "Starfall.Engine.dll"];
@@ -298,6 +329,7 @@ public static class DesktopApp
 
                 if (screenshot is not null) TakeScreenshot(screenshot);
                 frames++;
+                StartupClock.FramePresented((end - start) * 1000.0 / Stopwatch.Frequency, (ours - start) * 1000.0 / Stopwatch.Frequency, _host.ActiveScene.Index == Starfall.Game.SceneIndex.Main);
                 _ours.Add((ours - start) * 1000.0 / Stopwatch.Frequency);
                 _whole.Add((end - start) * 1000.0 / Stopwatch.Frequency);
                 if (frames > WarmUpFrames)
@@ -407,6 +439,7 @@ public static class DesktopApp
             // Which frames were slow, by frame number: a screen's opening frame can be told from the rest.
             Console.WriteLine("slowest   ms: " + string.Join("  ", _whole.Slowest(5, WarmUpFrames).Select(f => $"#{f.Index} {f.Milliseconds:0.00} (ours {_ours[f.Index]:0.00})")));
             Console.WriteLine($"allocated: {(measured == 0 ? 0 : _allocatedAfterWarmUp / measured)} B/frame on average, {_allocatingFrames} frames allocated");
+            Console.WriteLine(StartupClock.Line());
             Console.WriteLine($"fonts: {fonts.StartGlyphs} start glyphs built in {fonts.BuildTime.TotalMilliseconds:0} ms, {fonts.LateGlyphs} added later");
         }
     }

@@ -7,7 +7,7 @@ public static class DesktopCommandLine
 {
     sealed class Definition
     {
-        public readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder for saves, logs and screenshots (default: $XDG_DATA_HOME/starfall or ~/.local/share/starfall)" };
+        public readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder for saves, logs and screenshots (default: the system's data folder: $XDG_DATA_HOME/starfall or ~/.local/share/starfall on Linux, %APPDATA%\\Starfall on Windows, ~/Library/Application Support/Starfall on macOS)" };
         public readonly Option<(int W, int H)?> Window = new("--window")
         {
             Description = "Window size as WxH (default 540x960)",

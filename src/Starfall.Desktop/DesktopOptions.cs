@@ -48,13 +48,37 @@ public sealed record DesktopOptions
     /// <summary>Write the pull history as CSV to this file and quit.</summary>
     public string? ExportHistory { get; init; }
 
-    /// <summary>$XDG_DATA_HOME/starfall, else ~/.local/share/starfall; a relative XDG_DATA_HOME is ignored as the XDG rules say.</summary>
-    public static string DefaultDataDir(Func<string, string?> env)
+    /// <summary>The systems whose data folder differs.</summary>
+    public enum HostSystem { Linux, Windows, MacOS }
+
+    /// <summary>The system this process runs on (anything not Windows or macOS follows the Linux rule).</summary>
+    public static HostSystem CurrentSystem =>
+        OperatingSystem.IsWindows() ? HostSystem.Windows : OperatingSystem.IsMacOS() ? HostSystem.MacOS : HostSystem.Linux;
+
+    /// <summary>The data folder of this system, from the environment (see the overload).</summary>
+    public static string DefaultDataDir(Func<string, string?> env) => DefaultDataDir(env, CurrentSystem, Environment.GetFolderPath);
+
+    /// <summary>
+    /// Windows: the roaming application data folder\Starfall; macOS: ~/Library/Application Support/Starfall; elsewhere
+    /// $XDG_DATA_HOME/starfall, else ~/.local/share/starfall, a relative XDG_DATA_HOME being ignored as the XDG rules say.
+    /// Never the executable's own folder, which may be read-only.
+    /// </summary>
+    public static string DefaultDataDir(Func<string, string?> env, HostSystem system, Func<Environment.SpecialFolder, string> folder)
     {
+        var home = env("HOME");
+        if (string.IsNullOrWhiteSpace(home)) home = folder(Environment.SpecialFolder.UserProfile);
+        switch (system)
+        {
+            case HostSystem.Windows:
+            {
+                var appData = folder(Environment.SpecialFolder.ApplicationData);
+                return string.IsNullOrWhiteSpace(appData) ? Path.Combine(home, "AppData", "Roaming", "Starfall") : Path.Combine(appData, "Starfall");
+            }
+            case HostSystem.MacOS:
+                return Path.Combine(home, "Library", "Application Support", "Starfall");
+        }
         var xdg = env("XDG_DATA_HOME");
         if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "starfall");
-        var home = env("HOME");
-        if (string.IsNullOrWhiteSpace(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         return Path.Combine(home, ".local", "share", "starfall");
     }
 

@@ -2,5 +2,9 @@ namespace Starfall.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => DesktopCommandLine.Invoke(args, DesktopApp.Run);
+    public static int Main(string[] args)
+    {
+        Diagnostics.StartupClock.MainEntered();
+        return DesktopCommandLine.Invoke(args, DesktopApp.Run);
+    }
 }

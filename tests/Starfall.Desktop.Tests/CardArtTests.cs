@@ -5,6 +5,7 @@ using Starfall.Game;
 namespace Starfall.Desktop.Tests;
 
 /// <summary>The shipped card art: a portrait for every card of the table, a frame for every rank, all on a few pages.</summary>
+[Collection(InProcessCollection.Name)]
 public sealed class CardArtTests(Xunit.Abstractions.ITestOutputHelper output) : IDisposable
 {
     static readonly string Assets = Path.Combine(RepoRoot(), "assets");

@@ -72,7 +72,7 @@ public sealed class CollectingWindowTests() : ShotFolderTest("starfall-collect-"
         var file = Path.Combine(Dir, "steps.txt");
         File.WriteAllText(file, Play.Replace("{0}", Dir + Path.DirectorySeparatorChar, StringComparison.Ordinal));
         var r = GameProcess.RunGame("--data-dir", Path.Combine(Dir, "data"), "--window", size, "--script", file, "--dump-draws",
-            "--max-fps", "0", "--seed", "1");
+            "--max-fps", "60", "--seed", "1");
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Output}\n{r.Error}");
         Assert.DoesNotContain("[Error]", r.Error);
         foreach (var shot in new[] { "guide_draw", "results", "bag_sorted", "filter", "furnace_confirm" })

@@ -3,7 +3,7 @@ using System.Text.Json;
 
 namespace Starfall.Desktop.Tests;
 
-/// <summary>Starts the built Starfall executable on a display (the session's, or a virtual one) and waits for it.</summary>
+/// <summary>Starts the built Starfall executable on a private virtual display and waits for it.</summary>
 public static class GameProcess
 {
     public sealed record Result(int ExitCode, string Output, string Error);
@@ -25,36 +25,31 @@ public static class GameProcess
         }
     }
 
-    /// <summary>How to reach a display: the session's DISPLAY, else a virtual one through xvfb-run, else a clear failure.</summary>
-    static (string File, string[] Prefix) Launcher()
-    {
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return (Executable, []);
-        if (OnPath("xvfb-run")) return ("xvfb-run", ["-a", "-s", "-screen 0 2048x2048x24", Executable]);
-        Assert.Fail("The window smoke test needs a display: DISPLAY is not set and xvfb-run is missing. " +
-            "Install a virtual display with: apt-get install -y --no-install-recommends xvfb xauth");
-        return default;
-    }
-
     internal static bool OnPath(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => d.Length > 0 && File.Exists(Path.Combine(d, name)));
 
-    /// <summary>Runs the game with the arguments on a display; fails the test if it hangs.</summary>
+    /// <summary>
+    /// Runs the game with the arguments on a virtual display of its own, never the session's, so window tests can
+    /// run side by side; fails the test if it hangs. The limit is generous: on a loaded machine frames over 1/3 s
+    /// slow the game's clock, and the scripts wait in game seconds.
+    /// </summary>
     public static Result RunGame(params string[] args)
     {
-        var (file, prefix) = Launcher();
-        var result = Run(file, [.. prefix, .. args], 60_000, null);
-        // xvfb-run -a can lose the race for a display number to a server that is starting or just shutting down;
-        // the game then reports "no window" (exit 3), or the window library dies opening the vanishing display.
-        // Either is the harness's race, not the game's: try again on a fresh server.
-        for (int retry = 0; retry < 3 && prefix.Length > 0 && LostDisplayRace(result); retry++)
-            result = Run(file, [.. prefix, .. args], 60_000, null);
+        Result result;
+        int attempt = 0;
+        do
+        {
+            using var display = VirtualDisplay.Start(input: false);
+            result = Run(Executable, args, 240_000, display.Environment);
+        }
+        // A server that died under the game leaves it without a window (exit 3) or unable to open the display:
+        // the harness's fault, not the game's, so try again on a fresh server.
+        while (LostDisplay(result) && ++attempt < 3);
         return result;
     }
 
-    // xvfb-run also exits 5, hiding the game's own exit code, when it fails to remove its temporary folder.
-    static bool LostDisplayRace(Result r) =>
-        r.ExitCode == 3 || (r.ExitCode != 0 && (r.Output + r.Error).Contains("Failed to open display", StringComparison.Ordinal))
-        || (r.ExitCode == 5 && r.Error.Contains("problem while cleaning up temporary directory", StringComparison.Ordinal));
+    static bool LostDisplay(Result r) =>
+        r.ExitCode == 3 || (r.ExitCode != 0 && (r.Output + r.Error).Contains("Failed to open display", StringComparison.Ordinal));
 
     /// <summary>Runs the game with a changed environment and no display wrapper.</summary>
     public static Result RunGameWithEnvironment(Dictionary<string, string?> env, params string[] args) =>

@@ -8,12 +8,23 @@ namespace Starfall.Desktop.Tests;
 /// The real executable with its local game service: a player with three cards names themselves, claims the daily
 /// reward and opens the achievements and leaderboard screens from the lobby, at both window sizes.
 /// </summary>
-public sealed class GameServiceWindowTests() : ShotFolderTest("starfall-service-window-")
+public abstract class GameServiceWindowTests() : ShotFolderTest("starfall-service-window-")
 {
+    /// <summary>The window size of this run; each size is a class of its own, so the two runs go side by side.</summary>
+    protected abstract (string Size, int Width, int Height) Window { get; }
+
     string Data => Path.Combine(Dir, "data");
 
     /// <summary>An earlier run of the game on the same data folder that drew three cards (so the leaderboards open).</summary>
     void EarlierRunWithCards()
+    {
+        // The engine's state is shared inside this process: wait for the classes that run it here.
+        InProcessCollection.Gate.Wait();
+        try { EarlierRunWithCardsAlone(); }
+        finally { InProcessCollection.Gate.Release(); }
+    }
+
+    void EarlierRunWithCardsAlone()
     {
         Directory.CreateDirectory(Data);
         var assets = Path.Combine(Path.GetDirectoryName(GameProcess.Executable)!, "assets");
@@ -29,11 +40,10 @@ public sealed class GameServiceWindowTests() : ShotFolderTest("starfall-service-
         }
     }
 
-    [Theory]
-    [InlineData("540x960", 540, 960)]
-    [InlineData("1080x1920", 1080, 1920)]
-    public void The_lobby_opens_the_service_screens_and_claims_the_daily_reward(string size, int width, int height)
+    [Fact]
+    public void The_lobby_opens_the_service_screens_and_claims_the_daily_reward()
     {
+        var (size, width, height) = Window;
         EarlierRunWithCards();
         // Canvas units: the name field at 590 and its confirm at 720 (the entry opens 5 s after the sign-in at 1 s);
         // the lobby's second row: daily reward (275, 870), achievements (445, 870), leaderboards (615, 870); the tip's close at 758.
@@ -67,7 +77,7 @@ public sealed class GameServiceWindowTests() : ShotFolderTest("starfall-service-
             screenshot {Shot("lobby")}
             close
             """);
-        var r = GameProcess.RunGame("--data-dir", Data, "--window", size, "--script", file, "--dump-draws", "--max-fps", "0", "--seed", "1");
+        var r = GameProcess.RunGame("--data-dir", Data, "--window", size, "--script", file, "--dump-draws", "--max-fps", "60", "--seed", "1");
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Output}\n{r.Error}");
         Assert.DoesNotContain("[Error]", r.Error);
 
@@ -96,4 +106,14 @@ public sealed class GameServiceWindowTests() : ShotFolderTest("starfall-service-
         Assert.Equal(1, account.Summary(GameServiceIds.CardScoreLeaderboard, long.MinValue).Count);
         Assert.Equal(1, account.Summary(GameServiceIds.DrawCountLeaderboard, long.MinValue).Count);
     }
+}
+
+public sealed class GameServiceWindowTestsAt540x960 : GameServiceWindowTests
+{
+    protected override (string Size, int Width, int Height) Window => ("540x960", 540, 960);
+}
+
+public sealed class GameServiceWindowTestsAt1080x1920 : GameServiceWindowTests
+{
+    protected override (string Size, int Width, int Height) Window => ("1080x1920", 1080, 1920);
 }

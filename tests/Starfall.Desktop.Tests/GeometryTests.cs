@@ -3,6 +3,7 @@ using Starfall.Engine.Rendering;
 
 namespace Starfall.Desktop.Tests;
 
+[Collection(InProcessCollection.Name)]
 public class LetterboxTests
 {
     [Theory]
@@ -36,6 +37,7 @@ public class LetterboxTests
     }
 }
 
+[Collection(InProcessCollection.Name)]
 public class ClipStackTests
 {
     [Fact]
@@ -81,6 +83,7 @@ public class ClipStackTests
     }
 }
 
+[Collection(InProcessCollection.Name)]
 public class SpriteGeometryTests
 {
     [Fact]

@@ -7,8 +7,11 @@ namespace Starfall.Desktop.Tests;
 /// Plays the furnace, the small game and the main card screen in the real window as a player would: open, act, see
 /// the result, go back. The save is prepared first: a warehouse of a few cards and a small-game wait already over.
 /// </summary>
-public sealed class LobbyScreensWindowTests() : ShotFolderTest("starfall-screens-")
+public abstract class LobbyScreensWindowTests() : ShotFolderTest("starfall-screens-")
 {
+    /// <summary>The window size of this run; each size is a class of its own, so the two runs go side by side.</summary>
+    protected abstract (string Size, int W, int H) Window { get; }
+
     string Data => Path.Combine(Dir, "data");
 
     List<string> Texts(string name) => [.. Dump(name).Texts.Select(t => t.Text)];
@@ -17,7 +20,7 @@ public sealed class LobbyScreensWindowTests() : ShotFolderTest("starfall-screens
     {
         var file = Path.Combine(Dir, "steps.txt");
         File.WriteAllText(file, script);
-        var r = GameProcess.RunGame("--data-dir", Data, "--window", size, "--script", file, "--dump-draws", "--max-fps", "0", "--seed", "1");
+        var r = GameProcess.RunGame("--data-dir", Data, "--window", size, "--script", file, "--dump-draws", "--max-fps", "60", "--seed", "1");
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Output}\n{r.Error}");
         Assert.DoesNotContain("[Error]", r.Error);
     }
@@ -116,11 +119,10 @@ public sealed class LobbyScreensWindowTests() : ShotFolderTest("starfall-screens
         close
         """;
 
-    [Theory]
-    [InlineData("540x960", 540, 960)]
-    [InlineData("1080x1920", 1080, 1920)]
-    public void The_furnace_small_game_and_main_card_play_as_a_player(string size, int w, int h)
+    [Fact]
+    public void The_furnace_small_game_and_main_card_play_as_a_player()
     {
+        var (size, w, h) = Window;
         PrepareSave(size);
         Run(size, Play.Replace("{0}", Dir + Path.DirectorySeparatorChar, StringComparison.Ordinal));
 
@@ -177,4 +179,14 @@ public sealed class LobbyScreensWindowTests() : ShotFolderTest("starfall-screens
         }
         Assert.Contains("星落大廳", Texts("back"));
     }
+}
+
+public sealed class LobbyScreensWindowTestsAt540x960 : LobbyScreensWindowTests
+{
+    protected override (string Size, int W, int H) Window => ("540x960", 540, 960);
+}
+
+public sealed class LobbyScreensWindowTestsAt1080x1920 : LobbyScreensWindowTests
+{
+    protected override (string Size, int W, int H) Window => ("1080x1920", 1080, 1920);
 }

@@ -2,6 +2,7 @@ using Starfall.Desktop.Fonts;
 
 namespace Starfall.Desktop.Tests;
 
+[Collection(InProcessCollection.Name)]
 public class OpenTypeFontTests
 {
     static readonly string ShippedFont = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "NotoSansCJKtc-Subset.otf");

@@ -4,6 +4,7 @@ using Starfall.Desktop.Scenes;
 
 namespace Starfall.Desktop.Tests;
 
+[Collection(InProcessCollection.Name)]
 public class OptionsTests
 {
     [Theory]
@@ -30,6 +31,20 @@ public class OptionsTests
     {
         var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
         Assert.Equal(expected, DesktopOptions.DefaultDataDir(k => env.GetValueOrDefault(k)));
+    }
+
+    [Theory]
+    [InlineData(DesktopOptions.HostSystem.Windows, "/xdg", "/w/AppData/Roaming", "/w/AppData/Roaming/Starfall")]
+    [InlineData(DesktopOptions.HostSystem.Windows, "", "", "/home/p/AppData/Roaming/Starfall")]   // no known folder: under home
+    [InlineData(DesktopOptions.HostSystem.MacOS, "/xdg", "/w/AppData/Roaming", "/home/p/Library/Application Support/Starfall")]
+    [InlineData(DesktopOptions.HostSystem.Linux, "/xdg", "/w/AppData/Roaming", "/xdg/starfall")]
+    [InlineData(DesktopOptions.HostSystem.Linux, "", "/w/AppData/Roaming", "/home/p/.local/share/starfall")]
+    public void Data_folder_is_the_systems_own(DesktopOptions.HostSystem system, string xdg, string appData, string expected)
+    {
+        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = "/home/p" };
+        string Folder(Environment.SpecialFolder f) => f == Environment.SpecialFolder.ApplicationData ? appData : "/profile";
+        var dir = DesktopOptions.DefaultDataDir(k => env.GetValueOrDefault(k), system, Folder);
+        Assert.Equal(expected, dir.Replace('\\', '/'));
     }
 
     [Fact]
@@ -88,6 +103,7 @@ public class OptionsTests
     public void Unknown_scene_is_refused(string text) => Assert.False(StartScene.TryResolve(text, out _));
 }
 
+[Collection(InProcessCollection.Name)]
 public class FrameStatsTests
 {
     [Fact]
@@ -104,6 +120,7 @@ public class FrameStatsTests
     }
 }
 
+[Collection(InProcessCollection.Name)]
 public class SystemFontTests
 {
     [Fact]

@@ -13,7 +13,7 @@ public sealed class PlayLoopWindowTests() : ShotFolderTest("starfall-loop-")
         var file = Path.Combine(Dir, "steps.txt");
         File.WriteAllText(file, script);
         var r = GameProcess.RunGame(["--data-dir", Path.Combine(Dir, "data"), "--window", "540x960", "--script", file,
-            "--dump-draws", "--max-fps", "0", "--seed", "1", .. extra]);
+            "--dump-draws", "--max-fps", "60", "--seed", "1", .. extra]);
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Output}\n{r.Error}");
         return r;
     }

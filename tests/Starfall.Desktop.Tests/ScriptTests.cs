@@ -2,6 +2,7 @@ using Starfall.Desktop.Input;
 
 namespace Starfall.Desktop.Tests;
 
+[Collection(InProcessCollection.Name)]
 public class ScriptTests
 {
     [Fact]

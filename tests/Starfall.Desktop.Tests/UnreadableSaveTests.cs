@@ -49,7 +49,7 @@ public sealed class UnreadableSaveTests : IDisposable
         using var xvfb = new OpenDisplay();
         var start = new ProcessStartInfo("/usr/bin/setpriv") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { "--reuid=65534", "--regid=65534", "--clear-groups", "--", GameProcess.Executable,
-                     "--data-dir", data, "--window", "540x960", "--script", script, "--dump-draws", "--max-fps", "0" })
+                     "--data-dir", data, "--window", "540x960", "--script", script, "--dump-draws", "--max-fps", "60" })
             start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = xvfb.Name;
         start.Environment["HOME"] = "/tmp";

@@ -4,8 +4,9 @@ using System.Runtime.InteropServices;
 namespace Starfall.Desktop.Tests;
 
 /// <summary>
-/// A private Xvfb server for real-input checks: the game, xdotool and this test all talk to the same display,
-/// so the test can send what a window manager would (the close button's WM_DELETE_WINDOW).
+/// A private Xvfb server for one window test, so tests can run side by side and never meet the session's display.
+/// For real-input checks the game, xdotool and the test all talk to it, so the test can send what a window manager
+/// would (the close button's WM_DELETE_WINDOW).
 /// </summary>
 public sealed class VirtualDisplay : IDisposable
 {
@@ -20,11 +21,12 @@ public sealed class VirtualDisplay : IDisposable
         Name = name;
     }
 
-    public static VirtualDisplay Start()
+    /// <summary>Starts a server; <paramref name="input"/> also asks for xdotool, to drive the window from outside.</summary>
+    public static VirtualDisplay Start(bool input = true)
     {
-        foreach (var tool in new[] { "Xvfb", "xdotool" })
+        foreach (var tool in input ? new[] { "Xvfb", "xdotool" } : ["Xvfb"])
             if (!GameProcess.OnPath(tool))
-                Assert.Fail($"The real-input check needs {tool}; install it with .ci/desktop-deps.sh " +
+                Assert.Fail($"The window tests need {tool} for a private virtual display; install it with .ci/desktop-deps.sh " +
                     "(apt-get install -y --no-install-recommends xvfb xauth xdotool)");
         // -displayfd picks a free display number and writes it once the server accepts clients.
         var psi = new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", $"{ScreenWidth}x{ScreenHeight}x24", "-nolisten", "tcp"])
@@ -45,7 +47,15 @@ public sealed class VirtualDisplay : IDisposable
         return new VirtualDisplay(server, ":" + number);
     }
 
-    public Dictionary<string, string?> Environment => new() { ["DISPLAY"] = Name, ["WAYLAND_DISPLAY"] = null, ["XAUTHORITY"] = null };
+    /// <summary>
+    /// The game's environment on this display. The software renderer would start a thread per core in every game;
+    /// one each (and the window tests' 60 frames a second, the game's own rate) keeps games that run side by side
+    /// from starving one another, which matters because their scripts wait in real seconds.
+    /// </summary>
+    public Dictionary<string, string?> Environment => new()
+    {
+        ["DISPLAY"] = Name, ["WAYLAND_DISPLAY"] = null, ["XAUTHORITY"] = null, ["LP_NUM_THREADS"] = "1",
+    };
 
     /// <summary>Runs xdotool on this display and returns what it printed.</summary>
     public string Xdo(params string[] args)
@@ -60,8 +70,16 @@ public sealed class VirtualDisplay : IDisposable
         return output.Result.Trim();
     }
 
-    /// <summary>Waits for a window with exactly this title and returns its id.</summary>
-    public string WaitForWindow(string title) => Xdo("search", "--sync", "--name", $"^{title}$").Split('\n')[0].Trim();
+    /// <summary>
+    /// Waits for a window with exactly this title to be on screen and returns its id. A window that exists but is
+    /// not mapped yet refuses focus (BadMatch), so the search takes visible windows only and then waits for the map.
+    /// </summary>
+    public string WaitForWindow(string title)
+    {
+        var id = Xdo("search", "--sync", "--onlyvisible", "--name", $"^{title}$").Split('\n')[0].Trim();
+        Xdo("windowmap", "--sync", id);
+        return id;
+    }
 
     public string RootWindow()
     {

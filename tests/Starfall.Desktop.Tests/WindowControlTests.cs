@@ -3,6 +3,7 @@ using Starfall.Engine;
 
 namespace Starfall.Desktop.Tests;
 
+[Collection(InProcessCollection.Name)]
 public class WindowControlTests
 {
     [Theory]

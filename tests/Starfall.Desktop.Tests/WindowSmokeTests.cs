@@ -13,7 +13,7 @@ public sealed class WindowSmokeTests() : ShotFolderTest("starfall-smoke-")
         var file = Path.Combine(Dir, "steps.txt");
         File.WriteAllText(file, script);
         string[] args = ["--data-dir", Path.Combine(Dir, "data"), "--window", size, "--script", file,
-            "--dump-draws", "--max-fps", "0", "--seed", "1", .. extra];
+            "--dump-draws", "--max-fps", "60", "--seed", "1", .. extra];
         var r = GameProcess.RunGame(demo ? [.. args, "--scene", "demo"] : args);
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Output}\n{r.Error}");
         return r;

@@ -252,6 +252,24 @@ internal static class Icons
         }
     }
 
+    /// <summary>The game's own icon (window, desktop entry, Windows executable): a gold star on a night-blue tile.</summary>
+    public static void AppIcon(SKCanvas cv, int w, int h)
+    {
+        float c = w / 2f, corner = w * 0.2f;
+        var tile = new SKRect(w * 0.03f, h * 0.03f, w * 0.97f, h * 0.97f);
+        using (var bg = Fill(Radial(c, h * 0.35f, w * 0.75f, [Pal.IndigoLight, Pal.Navy, Pal.NavyDeep]))) cv.DrawRoundRect(tile, corner, corner, bg);
+        using (var rim = Stroke(Linear(0, 0, 0, h, [Pal.GoldLight.A(0.9f), Pal.GoldDark.A(0.7f)]), Math.Max(1f, w * 0.025f)))
+            cv.DrawRoundRect(tile, corner, corner, rim);
+        Glow(cv, c, h * 0.53f, w * 0.42f, Pal.Gold, 0.55f);
+        float r = w * 0.33f, cy = h * 0.54f;
+        BevelStar(cv, c, cy, r, Pal.GoldPale, Pal.Gold, SKColor.Parse("#b07a22"), Pal.Bronze.A(0.85f), Math.Max(0.8f, w / 40f));
+        if (w >= 32)
+        {
+            Sparkle(cv, w * 0.77f, h * 0.22f, w * 0.11f, SKColors.White, 0.95f);
+            Sparkle(cv, w * 0.22f, h * 0.3f, w * 0.06f, Pal.GoldPale, 0.8f);
+        }
+    }
+
     /// <summary>The red dot on a lobby button where something waits: a glossy disc with a pale rim.</summary>
     public static void BadgeDot(SKCanvas cv, int w, int h)
     {

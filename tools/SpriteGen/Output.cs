@@ -73,6 +73,30 @@ internal static class Output
         Marshal.Copy(px, 0, bmp.GetPixels(), px.Length);
     }
 
+    /// <summary>An icon file of PNG images (one directory entry each; 256 is written as 0).</summary>
+    public static void WriteIco(string path, List<(int Size, byte[] Png)> images)
+    {
+        using var fs = File.Create(path);
+        using var bw = new BinaryWriter(fs);
+        bw.Write((ushort)0);
+        bw.Write((ushort)1);
+        bw.Write((ushort)images.Count);
+        int offset = 6 + 16 * images.Count;
+        foreach (var (size, png) in images)
+        {
+            bw.Write((byte)(size >= 256 ? 0 : size));
+            bw.Write((byte)(size >= 256 ? 0 : size));
+            bw.Write((byte)0);
+            bw.Write((byte)0);
+            bw.Write((ushort)1);
+            bw.Write((ushort)32);
+            bw.Write(png.Length);
+            bw.Write(offset);
+            offset += png.Length;
+        }
+        foreach (var (_, png) in images) bw.Write(png);
+    }
+
     public static void WritePng(SKBitmap bmp, string path)
     {
         using var pixmap = bmp.PeekPixels();

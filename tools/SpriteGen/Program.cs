@@ -102,6 +102,22 @@ Console.WriteLine($"{cardList.Count} portraits on {placed.Select(p => p.File).Di
 WriteAtlasInfo(Path.Combine(spriteDir, "sprites.json"), sprites, placed);
 Console.WriteLine($"wrote {sprites.Count} sprites, {textures.Count} textures, assets/sprites/sprites.json");
 
+// The game's icon: a PNG for the window and the desktop entry, and an .ico (PNG images inside) for Windows.
+string iconDir = Path.Combine(root, "assets", "icon");
+Directory.CreateDirectory(iconDir);
+var iconPngs = new List<(int Size, byte[] Png)>();
+foreach (int size in new[] { 256, 64, 48, 32, 16 })
+{
+    var bmp = Output.Render(new Art("icon", size, size, Icons.AppIcon));
+    string tmp = Path.Combine(iconDir, $"starfall-{size}.png");
+    Output.WritePng(bmp, tmp);
+    iconPngs.Add((size, File.ReadAllBytes(tmp)));
+    if (size != 256) File.Delete(tmp);
+}
+File.Move(Path.Combine(iconDir, "starfall-256.png"), Path.Combine(iconDir, "starfall.png"), overwrite: true);
+Output.WriteIco(Path.Combine(iconDir, "starfall.ico"), iconPngs);
+Console.WriteLine("assets/icon/starfall.png, starfall.ico");
+
 if (preview != null) Preview.Write(preview, [.. sprites.Where(s => only == null || only.Contains(s.Name))], rendered, zoom);
 return 0;
 

@@ -58,31 +58,62 @@ internal sealed unsafe class FontAtlas : IDisposable
     internal Texture2D Page(int index) => _pages[index];
 
     /// <summary>Rasterises the start set (code points the face lacks are skipped) and uploads the first page.</summary>
-    public static FontAtlas Build(OpenTypeFont face, float em, IReadOnlyCollection<int> codePoints)
+    public static FontAtlas Build(OpenTypeFont face, float em, IReadOnlyCollection<int> codePoints) =>
+        Finish(Rasterize(face, em, codePoints));
+
+    /// <summary>The start set rasterised and packed into its page, not uploaded yet: no window needed, any thread.</summary>
+    internal sealed class Packed
+    {
+        public required FontAtlas Atlas;
+        public required int[] CodePoints;
+        public GlyphInfo* Info;
+        public Rectangle* Recs;
+        public Image Image;
+        public TimeSpan Time;
+    }
+
+    /// <summary>The CPU half of <see cref="Build"/>: rasterising and packing, which may run before the window opens.</summary>
+    public static Packed Rasterize(OpenTypeFont face, float em, IReadOnlyCollection<int> codePoints)
     {
         var sw = Stopwatch.StartNew();
         var atlas = new FontAtlas(face, em);
-        var wanted = codePoints.Where(face.Has).Distinct().ToArray();
-        if (wanted.Length > 0) atlas.BuildFirstPage(wanted);
-        atlas.BuildTime = sw.Elapsed;
+        var cps = codePoints.Where(face.Has).Distinct().ToArray();
+        var packed = new Packed { Atlas = atlas, CodePoints = cps };
+        if (cps.Length > 0)
+        {
+            fixed (byte* data = face.Data)
+            fixed (int* cp = cps)
+                packed.Info = Raylib.LoadFontData(data, face.Data.Length, atlas._rasterSize, cp, cps.Length, FontType.Default);
+            if (packed.Info == null) Log.Error("fonts: the rasteriser could not read the font");
+            else
+            {
+                Rectangle* recs = null;
+                packed.Image = Raylib.GenImageFontAtlas(packed.Info, &recs, cps.Length, atlas._rasterSize, Padding, 1);
+                packed.Recs = recs;
+            }
+        }
+        packed.Time = sw.Elapsed;
+        return packed;
+    }
+
+    /// <summary>The GPU half: uploads the packed page and fills the glyph table. Main thread, window open.</summary>
+    public static FontAtlas Finish(Packed packed)
+    {
+        var sw = Stopwatch.StartNew();
+        var atlas = packed.Atlas;
+        if (packed.Info != null) atlas.UploadFirstPage(packed);
+        atlas.BuildTime = packed.Time + sw.Elapsed;
         return atlas;
     }
 
-    void BuildFirstPage(int[] cps)
+    void UploadFirstPage(Packed packed)
     {
-        GlyphInfo* info;
-        fixed (byte* data = _face.Data)
-        fixed (int* cp = cps)
-            info = Raylib.LoadFontData(data, _face.Data.Length, _rasterSize, cp, cps.Length, FontType.Default);
-        if (info == null)
-        {
-            Log.Error("fonts: the rasteriser could not read the font");
-            return;
-        }
+        var cps = packed.CodePoints;
+        var info = packed.Info;
+        var recs = packed.Recs;
+        var image = packed.Image;
         try
         {
-            Rectangle* recs = null;
-            var image = Raylib.GenImageFontAtlas(info, &recs, cps.Length, _rasterSize, Padding, 1);
             var texture = Raylib.LoadTextureFromImage(image);
             Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
             _pages.Add(texture);

@@ -34,29 +34,56 @@ internal sealed class FontSet : IFontMetrics, IDisposable
     readonly float _ascentEm;
 
     public FontSet(string fontPath, IReadOnlyCollection<int> startSet, bool useSystemFallback = true)
+        : this(Prepare(fontPath, () => startSet), useSystemFallback) { }
+
+    /// <summary>The font read and the start atlases rasterised and packed, waiting for the window to upload them.</summary>
+    internal sealed class Prepared
     {
-        // The system font is only needed for characters ours lacks; look for it off the main thread meanwhile.
-        _fallbackLoad = useSystemFallback ? Task.Run(LoadSystemFallback) : Task.FromResult<OpenTypeFont?>(null);
+        public OpenTypeFont? Primary;
+        public FontAtlas.Packed[] Packed = [];
+        public TimeSpan Time;
+    }
+
+    /// <summary>Reads the font and rasterises the start set: all of it CPU work, which runs while the window opens.</summary>
+    internal static Prepared Prepare(string fontPath, Func<IReadOnlyCollection<int>> startSet)
+    {
         var sw = Stopwatch.StartNew();
+        var prepared = new Prepared();
         try
         {
-            _primary = OpenTypeFont.Load(fontPath);
+            prepared.Primary = OpenTypeFont.Load(fontPath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             Log.Error($"fonts: cannot read {fontPath}: {e.Message}; text falls back to the system font");
         }
+        if (prepared.Primary is { } face)
+        {
+            var set = startSet();
+            prepared.Packed = [.. AtlasEms.Take(StartAtlases).Select(em => FontAtlas.Rasterize(face, em, set))];
+        }
+        prepared.Time = sw.Elapsed;
+        return prepared;
+    }
+
+    /// <summary>Uploads what <see cref="Prepare"/> made; main thread, window open.</summary>
+    internal FontSet(Prepared prepared, bool useSystemFallback = true)
+    {
+        // The system font is only needed for characters ours lacks; look for it off the main thread meanwhile.
+        _fallbackLoad = useSystemFallback ? Task.Run(LoadSystemFallback) : Task.FromResult<OpenTypeFont?>(null);
+        var sw = Stopwatch.StartNew();
+        _primary = prepared.Primary;
         if (_primary is not null)
         {
-            for (int i = 0; i < StartAtlases; i++) _primaryAtlases[i] = FontAtlas.Build(_primary, AtlasEms[i], startSet);
+            for (int i = 0; i < prepared.Packed.Length; i++) _primaryAtlases[i] = FontAtlas.Finish(prepared.Packed[i]);
             _ascentEm = _primary.TypoAscent / (float)(_primary.TypoAscent - _primary.TypoDescent);
         }
         else _ascentEm = 0.88f;
-        BuildTime = sw.Elapsed;
+        BuildTime = prepared.Time + sw.Elapsed;
         StartGlyphs = _primaryAtlases.Sum(a => a?.GlyphCount ?? 0);
     }
 
-    /// <summary>Time to read the font and build the start atlases.</summary>
+    /// <summary>Time to read the font and build the start atlases (on whichever threads).</summary>
     public TimeSpan BuildTime { get; }
     public int StartGlyphs { get; }
     public int LateGlyphs => _primaryAtlases.Sum(a => a?.AddedLater ?? 0) + _fallbackAtlases.Sum(a => a?.GlyphCount ?? 0);
@@ -171,5 +198,32 @@ internal sealed class FontSet : IFontMetrics, IDisposable
         Array.Clear(_primaryAtlases);
         foreach (var a in _fallbackAtlases) a?.Dispose();
         _fallbackAtlases = new FontAtlas?[AtlasEms.Length];
+    }
+}
+
+/// <summary>Prepares the fonts on a thread of its own, started before the window opens.</summary>
+internal sealed class FontPreparation
+{
+    readonly Thread _thread;
+    FontSet.Prepared? _result;
+    System.Runtime.ExceptionServices.ExceptionDispatchInfo? _error;
+
+    public FontPreparation(string fontPath, Func<IReadOnlyCollection<int>> startSet)
+    {
+        _thread = new Thread(() =>
+        {
+            try { _result = FontSet.Prepare(fontPath, startSet); }
+            catch (Exception e) { _error = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e); }
+        })
+        { IsBackground = true, Name = "font preparation" };
+        _thread.Start();
+    }
+
+    /// <summary>Waits for the preparation (usually long done) and hands it over.</summary>
+    public FontSet.Prepared Take()
+    {
+        _thread.Join();
+        _error?.Throw();
+        return _result!;
     }
 }

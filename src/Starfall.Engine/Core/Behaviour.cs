@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Starfall.Engine;
 
@@ -7,6 +8,8 @@ namespace Starfall.Engine;
 /// first Update, Update every frame, OnGUI in the immediate-mode pass, OnDestroy, and application focus, pause
 /// and quit calls. Also runs methods by name after a delay and coroutines.
 /// </summary>
+// Kept for the trimmer: life-cycle methods are found by name (which overrides run, delayed calls by name).
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Behaviour : Component
 {
     bool _enabled = true;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Starfall.Engine;
@@ -66,7 +67,7 @@ internal static class Cloner
             switch (kind)
             {
                 case FieldKind.Reset:
-                    field.SetValue(copy, field.FieldType.IsValueType ? Activator.CreateInstance(field.FieldType) : null);
+                    field.SetValue(copy, null);   // a value type's field takes its default
                     break;
                 case FieldKind.Remap:
                     field.SetValue(copy, CloneValue(field.GetValue(source), map));
@@ -94,7 +95,7 @@ internal static class Cloner
             }
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
             {
-                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                var copy = NewListLike(value, list.Count);
                 bool plain = IsPlain(value.GetType().GetGenericArguments()[0]);
                 foreach (var item in list) copy.Add(plain ? item : CloneValue(item, map));
                 return copy;
@@ -103,6 +104,11 @@ internal static class Cloner
                 return value;
         }
     }
+
+    // Every List<T> keeps its constructors for this; the list's own type is constructed already, so its code exists.
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(List<>))]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "List<T>'s public constructors are kept by the dependency above")]
+    static IList NewListLike(object list, int capacity) => (IList)Activator.CreateInstance(list.GetType(), capacity)!;
 
     static Delegate? RemapDelegate(Delegate d, Dictionary<object, object> map)
     {
@@ -117,15 +123,15 @@ internal static class Cloner
         return result;
     }
 
-    static bool IsPlain(Type t) => t.IsPrimitive || t.IsEnum || t == typeof(string) || (t.IsValueType && !ContainsReferences(t));
+    // A value (a struct included) comes through CloneValue unchanged, so the raw copy already holds the right one.
+    static bool IsPlain(Type t) => t.IsValueType || t == typeof(string);
 
-    static bool ContainsReferences(Type t) => t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
-        .Any(f => !f.FieldType.IsValueType || (f.FieldType != t && !f.FieldType.IsPrimitive && !f.FieldType.IsEnum && ContainsReferences(f.FieldType)));
-
-    static (FieldInfo, FieldKind)[] FieldsOf(Type type) => s_fields.GetOrAdd(type, static t =>
+    static (FieldInfo, FieldKind)[] FieldsOf(
+        [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields)] Type type)
     {
+        if (s_fields.TryGetValue(type, out var known)) return known;
         var list = new List<(FieldInfo, FieldKind)>();
-        for (var cur = t; cur is not null && cur != typeof(Component) && cur != typeof(Behaviour); cur = cur.BaseType)
+        for (var cur = type; cur is not null && cur != typeof(Component) && cur != typeof(Behaviour); cur = BaseOf(cur))
         {
             foreach (var f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
@@ -133,6 +139,10 @@ internal static class Cloner
                 else if (!IsPlain(f.FieldType)) list.Add((f, FieldKind.Remap));
             }
         }
-        return [.. list];
-    });
+        return s_fields[type] = [.. list];
+    }
+
+    [UnconditionalSuppressMessage("Trimming", "IL2073", Justification = "every base up to Component is itself a component type, whose fields Component's annotation keeps")]
+    [return: DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields)]
+    static Type? BaseOf(Type type) => type.BaseType;
 }

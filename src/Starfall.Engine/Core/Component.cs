@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Starfall.Engine;
 
 /// <summary>Leaves a field out of copies made by Instantiate: the copy starts with the field's default (caches, handles).</summary>
@@ -5,6 +7,8 @@ namespace Starfall.Engine;
 public sealed class NotCopiedAttribute : Attribute;
 
 /// <summary>A piece of an object: data or behaviour attached to one <see cref="GameObject"/>.</summary>
+// Kept for the trimmer: copies walk every field of every component type.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields)]
 public abstract class Component
 {
     GameObject? _gameObject;

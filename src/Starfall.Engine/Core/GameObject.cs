@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 namespace Starfall.Engine;
 
 /// <summary>A named object in a scene tree, with a transform, an active flag and components.</summary>
@@ -108,7 +109,7 @@ public sealed partial class GameObject
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
 
     /// <summary>Adds a new component of the type, as AddComponent<T>.</summary>
-    public Component AddComponent(Type type) => AddComponent((Component)Activator.CreateInstance(type)!);
+    public Component AddComponent([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] Type type) => AddComponent((Component)Activator.CreateInstance(type)!);
 
     internal Component AddComponent(Component component)
     {

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Starfall.Engine;
@@ -49,7 +50,9 @@ internal sealed class Lifecycle(GameHost host)
     public void OnComponentAdded(Component c)
     {
         if (c.GameObject.IsTemplate || c is not Behaviour b) return;
-        var flags = s_overrides.GetOrAdd(b.GetType(), static t => (Overrides(t, "Update"), Overrides(t, "OnGUI")));
+        var type = TypeOf(b);
+        if (!s_overrides.TryGetValue(type, out var flags))
+            s_overrides[type] = flags = (Overrides(type, "Update"), Overrides(type, "OnGUI"));
         _behaviours.Add(b);
         if (flags.Update) _updaters.Add(b);
         if (flags.Gui) _guis.Add(b);
@@ -57,7 +60,11 @@ internal sealed class Lifecycle(GameHost host)
         TryAwake(b);
     }
 
-    static bool Overrides(Type t, string name) =>
+    [return: DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
+    static Type TypeOf(Behaviour b) => b.GetType();
+
+    static bool Overrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type t,
+        string name) =>
         t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
 
     void TryAwake(Behaviour b)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -10,7 +11,15 @@ namespace Starfall.Engine;
 /// </summary>
 public static class CodeWarmUp
 {
+    const string Switch = "Starfall.CodeWarmUp.IsSupported";
+    const string Why = "finds every method of the assemblies by reflection";
+
+    /// <summary>Off in trimmed and native builds: a native build has nothing left to compile, a trimmed one lacks the types.</summary>
+    [FeatureSwitchDefinition(Switch)]
+    public static bool IsSupported => AppContext.TryGetSwitch(Switch, out bool on) ? on : System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeCompiled;
+
     /// <summary>Starts compiling on a low-priority background thread; the task gives the number of methods compiled.</summary>
+    [RequiresUnreferencedCode(Why)]
     public static Task<int> Start(params Assembly[] assemblies)
     {
         var done = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -25,6 +34,7 @@ public static class CodeWarmUp
     }
 
     /// <summary>Compiles every method with a body that needs no type arguments; returns how many.</summary>
+    [RequiresUnreferencedCode(Why)]
     public static int Compile(IEnumerable<Assembly> assemblies)
     {
         const BindingFlags declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static
@@ -42,6 +52,7 @@ public static class CodeWarmUp
         return count;
     }
 
+    [RequiresUnreferencedCode(Why)]
     static Type[] TypesOf(Assembly assembly)
     {
         try { return assembly.GetTypes(); }

@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Collections.Concurrent;
 
 namespace Starfall.Engine;
@@ -35,7 +36,7 @@ public sealed class GameHostOptions
     /// <summary>Put every marked static back to its initial value, as a fresh process would have it.</summary>
     public bool ResetStatics { get; init; } = true;
     /// <summary>The version text the game shows.</summary>
-    public string Version { get; init; } = "1.0.0";
+    public string Version { get; init; } = GameHost.Version;
     /// <summary>The identifier the game reports for this machine.</summary>
     public string DeviceId { get; init; } = "local-device";
 }
@@ -77,6 +78,10 @@ public sealed class GameHost : IDisposable
 
     /// <summary>The running host; the game's static facades reach it through here.</summary>
     public static GameHost? Current { get; private set; }
+
+    /// <summary>The build's version (Directory.Build.props, or the release script's override).</summary>
+    public static string Version { get; } =
+        typeof(GameHost).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
 
     /// <summary>The options the host was made with.</summary>
     public GameHostOptions Options { get; }

@@ -23,8 +23,9 @@ internal sealed class Scheduler(GameHost host)
 
     public void Add(Behaviour target, string name, float delay, float repeat)
     {
-        var method = s_methods.GetOrAdd((target.GetType(), name), static key =>
-            key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
+        var type = target.GetType();
+        if (!s_methods.TryGetValue((type, name), out var method))
+            s_methods[(type, name)] = method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
         if (method is null)
         {
             Log.Warning($"Invoke: {target.GetType().Name} has no method {name}()");

@@ -140,6 +140,11 @@ public class DataManager : Behaviour
             Log.Warning($"data table {name} is missing; its map stays empty");
             return;
         }
+        // The loader reads columns by position: a table whose line 1 names other columns is read all the same
+        // (its rows still meet the bounds), but the log says which columns moved.
+        int firstEnd = asset.Text.IndexOf('\n');
+        if (TableBounds.For(name).HeaderProblem(firstEnd < 0 ? asset.Text : asset.Text[..firstEnd]) is { } header)
+            Log.Warning($"data table {name} {header}");
         foreach (var (line, fields) in TableText.Rows(asset.Text))
         {
             s_rowError = null;
@@ -160,21 +165,23 @@ public class DataManager : Behaviour
 
     public static bool SetCharDataToItemData(string[] _data)
     {
-        var r = new RowReader(_data, 9);
+        var schema = TableBounds.For("ItemData");
+        var rank = schema["m_Rank"];
+        var r = new RowReader(_data, schema);
         var item = new ItemData
         {
-            m_ID = r.Int(0, 0, TableBounds.MaxCardId),
-            m_Name = r.Text(1, TableBounds.MaxName),
-            m_Rank = r.Int(2),
-            m_HP = r.Int(3, 0, TableBounds.MaxStat),
-            m_ATK = r.Int(4, 0, TableBounds.MaxStat),
-            m_Cost = r.Int(5, 0, TableBounds.MaxCardCost),
-            m_Content = r.Text(6, TableBounds.MaxContent),
-            m_Prob = r.Int(8, 0, TableBounds.MaxWeight),
+            m_ID = r.Int("m_ID"),
+            m_Name = r.Text("m_Name"),
+            m_Rank = r.Int(rank.Index),
+            m_HP = r.Int("m_HP"),
+            m_ATK = r.Int("m_ATK"),
+            m_Cost = r.Int("m_Cost"),
+            m_Content = r.Text("m_Content"),
+            m_Prob = r.Int("m_Prob"),
         };
         // Id 0 means "no card" everywhere, and its saved entry is the cancellation mark of the card lists.
         if (r.Ok && item.m_ID == 0) r.Fail("id 0 is not a card");
-        if (r.Ok && item.m_Rank is < 1 or > 14) r.Fail($"rank {item.m_Rank} is outside 1 to 14");
+        if (r.Ok && (item.m_Rank < rank.Min || item.m_Rank > rank.Max)) r.Fail($"rank {item.m_Rank} is outside {rank.Min} to {rank.Max}");
         if (!r.Ok) return Refuse(r.Error);
         var catalogue = GameStaticValue.m_Illustrations ??= [];
         catalogue[item.m_ID] = item;
@@ -186,22 +193,22 @@ public class DataManager : Behaviour
 
     public static bool SetCharDataToDrawData(string[] _data)
     {
-        var r = new RowReader(_data, 13);
+        var r = new RowReader(_data, TableBounds.For("DrawData"));
         var pool = new DrawData
         {
-            m_ID = r.Int(0, 0, TableBounds.MaxId),
-            m_SortRank = r.Int(1, -TableBounds.MaxId, TableBounds.MaxId),
-            m_Name = r.Text(2, TableBounds.MaxName),
-            m_Star = r.Int(3, 0, TableBounds.MaxStars),
-            m_DrawTimes = r.Int(4, 1, TableBounds.MaxDrawTimes),
-            m_Cost = r.Int(5, 0, TableBounds.MaxAmount),
-            m_CostType = r.Int(6, 0, 2),
-            m_DrawIndex = r.Int(7, 0, TableBounds.MaxDrawIndex),
-            m_Limit_1 = r.Int(8, 0, TableBounds.MaxAmount),
-            m_Limit_Type_1 = r.Int(9, 0, 5),
-            m_Limit_2 = r.Int(10, 0, TableBounds.MaxAmount),
-            m_Limit_Type_2 = r.Int(11, 0, 5),
-            m_Content = r.Text(12, TableBounds.MaxContent),
+            m_ID = r.Int("m_ID"),
+            m_SortRank = r.Int("m_SortRank"),
+            m_Name = r.Text("m_Name"),
+            m_Star = r.Int("m_Star"),
+            m_DrawTimes = r.Int("m_DrawTimes"),
+            m_Cost = r.Int("m_Cost"),
+            m_CostType = r.Int("m_CostType"),
+            m_DrawIndex = r.Int("m_DrawIndex"),
+            m_Limit_1 = r.Int("m_Limit_1"),
+            m_Limit_Type_1 = r.Int("m_Limit_Type_1"),
+            m_Limit_2 = r.Int("m_Limit_2"),
+            m_Limit_Type_2 = r.Int("m_Limit_Type_2"),
+            m_Content = r.Text("m_Content"),
         };
         if (!r.Ok) return Refuse(r.Error);
         (GameStaticValue.m_AllDrawData ??= [])[pool.m_ID] = pool;
@@ -210,12 +217,12 @@ public class DataManager : Behaviour
 
     public static bool SetCharDataToDrawExpData(string[] _data)
     {
-        var r = new RowReader(_data, 3);
+        var r = new RowReader(_data, TableBounds.For("DrawExpData"));
         var level = new DrawExpData
         {
-            m_Lv = r.Int(0, 0, TableBounds.MaxLevel),
-            m_TotalNeedExp = r.Int(1, 0, TableBounds.MaxAmount),
-            m_NeedExp = r.Int(2, 0, TableBounds.MaxAmount),
+            m_Lv = r.Int("m_Lv"),
+            m_TotalNeedExp = r.Int("m_TotalNeedExp"),
+            m_NeedExp = r.Int("m_NeedExp"),
         };
         if (!r.Ok) return Refuse(r.Error);
         (GameStaticValue.m_DrawExpData ??= [])[level.m_Lv] = level;
@@ -224,12 +231,12 @@ public class DataManager : Behaviour
 
     public static bool SetStringDataToMarqueeData(string[] _data)
     {
-        var r = new RowReader(_data, 3);
+        var r = new RowReader(_data, TableBounds.For("MarqueeData"));
         var text = new MarqueeData
         {
-            _id = r.Int(0, 0, TableBounds.MaxId),
-            _index = r.Int(1, 0, TableBounds.MaxKind),
-            _content = r.Text(2, TableBounds.MaxContent),
+            _id = r.Int("_id"),
+            _index = r.Int("_index"),
+            _content = r.Text("_content"),
         };
         if (!r.Ok) return Refuse(r.Error);
         (GameStaticValue.m_MarqueeData ??= [])[text._id] = text;
@@ -238,20 +245,20 @@ public class DataManager : Behaviour
 
     public static bool SetStringDataToSkillsData(string[] _data)
     {
-        var r = new RowReader(_data, 11);
+        var r = new RowReader(_data, TableBounds.For("SkillsData"));
         var skill = new SkillsData
         {
-            _id = r.Int(0, 0, TableBounds.MaxId),
-            _name = r.Text(1, TableBounds.MaxName),
-            content = r.Text(2, TableBounds.MaxContent),
-            effect_Type = r.Int(3, 0, 7),
-            HP_Scale_Self = r.Int(4, 0, TableBounds.MaxPercent),
-            ATK_Scale_Self = r.Int(5, 0, TableBounds.MaxPercent),
-            HP_Scale_Enemy = r.Int(6, 0, TableBounds.MaxPercent),
-            ATK_Scale_Enemy = r.Int(7, 0, TableBounds.MaxPercent),
-            effect_Value1 = r.Int(8, 0, TableBounds.MaxPercent),
-            effect_Value2 = r.Int(9, 0, TableBounds.MaxPercent),
-            description = r.Text(10, TableBounds.MaxContent),
+            _id = r.Int("_id"),
+            _name = r.Text("_name"),
+            content = r.Text("content"),
+            effect_Type = r.Int("effect_Type"),
+            HP_Scale_Self = r.Int("HP_Scale_Self"),
+            ATK_Scale_Self = r.Int("ATK_Scale_Self"),
+            HP_Scale_Enemy = r.Int("HP_Scale_Enemy"),
+            ATK_Scale_Enemy = r.Int("ATK_Scale_Enemy"),
+            effect_Value1 = r.Int("effect_Value1"),
+            effect_Value2 = r.Int("effect_Value2"),
+            description = r.Text("description"),
         };
         if (!r.Ok) return Refuse(r.Error);
         (GameStaticValue.m_SkillsData ??= [])[skill._id] = skill;
@@ -260,20 +267,20 @@ public class DataManager : Behaviour
 
     public static bool SetStringDataToSmallGameData(string[] _data)
     {
-        var r = new RowReader(_data, 11);
+        var r = new RowReader(_data, TableBounds.For("SmallGameData"));
         var fighter = new SmallGameData
         {
-            _id = r.Int(0, 0, TableBounds.MaxId),
-            _group = r.Int(1, 0, TableBounds.MaxKind),
-            _name = r.Text(2, TableBounds.MaxName),
-            HP = r.Int(3, 1, TableBounds.MaxStat),
-            ATK = r.Int(4, 0, TableBounds.MaxStat),
-            Skill_1 = r.Int(5, 0, TableBounds.MaxId),
-            Probability_1 = r.Int(6, 0, 100),
-            Skill_2 = r.Int(7, 0, TableBounds.MaxId),
-            Probability_2 = r.Int(8, 0, 100),
-            Skill_3 = r.Int(9, 0, TableBounds.MaxId),
-            Probability_3 = r.Int(10, 0, 100),
+            _id = r.Int("_id"),
+            _group = r.Int("_group"),
+            _name = r.Text("_name"),
+            HP = r.Int("HP"),
+            ATK = r.Int("ATK"),
+            Skill_1 = r.Int("Skill_1"),
+            Probability_1 = r.Int("Probability_1"),
+            Skill_2 = r.Int("Skill_2"),
+            Probability_2 = r.Int("Probability_2"),
+            Skill_3 = r.Int("Skill_3"),
+            Probability_3 = r.Int("Probability_3"),
         };
         if (!r.Ok) return Refuse(r.Error);
         (GameStaticValue.m_SmallGameData ??= [])[fighter._id] = fighter;
@@ -282,11 +289,11 @@ public class DataManager : Behaviour
 
     public static bool SetStringDataToStringTable(string[] _data)
     {
-        var r = new RowReader(_data, 2);
+        var r = new RowReader(_data, TableBounds.For("StringData"));
         if (!r.Ok) return Refuse(r.Error);
         // The display text ends at the first comma of its line.
-        var key = r.Text(0, TableBounds.MaxKey);
-        var text = r.Text(1, TableBounds.MaxContent);
+        var key = r.Text("key");
+        var text = r.Text("text");
         if (!r.Ok) return Refuse(r.Error);
         StringManager._StringData[key] = text;
         return true;
@@ -294,12 +301,12 @@ public class DataManager : Behaviour
 
     public static bool SetStringDataToLevelBonusData(string[] _data)
     {
-        var r = new RowReader(_data, 3);
+        var r = new RowReader(_data, TableBounds.For("LevelBonusData"));
         var bonus = new LevelBonusData
         {
-            _Level = r.Int(0, 0, TableBounds.MaxLevel),
-            _GoldAdd = r.Int(1, -TableBounds.MaxIncome, TableBounds.MaxIncome),
-            _DiaAdd = r.Int(2, -TableBounds.MaxIncome, TableBounds.MaxIncome),
+            _Level = r.Int("_Level"),
+            _GoldAdd = r.Int("_GoldAdd"),
+            _DiaAdd = r.Int("_DiaAdd"),
         };
         if (!r.Ok) return Refuse(r.Error);
         (GameStaticValue.m_LevelBonusData ??= [])[bonus._Level] = bonus;
@@ -308,24 +315,24 @@ public class DataManager : Behaviour
 
     public static bool SetStringDataToMainCardLevelData(string[] _data)
     {
-        var r = new RowReader(_data, 15);
+        var r = new RowReader(_data, TableBounds.For("MainCardLevelData"));
         var level = new MainCardLevelData
         {
-            m_Level = r.Int(0, 0, TableBounds.MaxLevel),
-            m_HP = r.Int(1, 0, TableBounds.MaxStat),
-            m_HP_CostType_1 = r.Int(2, 0, 3),
-            m_HP_CostNum_1 = r.Int(3, 0, TableBounds.MaxAmount),
-            m_HP_CostType_2 = r.Int(4, 0, 3),
-            m_HP_CostNum_2 = r.Int(5, 0, TableBounds.MaxAmount),
-            m_HP_CostType_3 = r.Int(6, 0, 3),
-            m_HP_CostNum_3 = r.Int(7, 0, TableBounds.MaxAmount),
-            m_ATK = r.Int(8, 0, TableBounds.MaxStat),
-            m_ATK_CostType_1 = r.Int(9, 0, 3),
-            m_ATK_CostNum_1 = r.Int(10, 0, TableBounds.MaxAmount),
-            m_ATK_CostType_2 = r.Int(11, 0, 3),
-            m_ATK_CostNum_2 = r.Int(12, 0, TableBounds.MaxAmount),
-            m_ATK_CostType_3 = r.Int(13, 0, 3),
-            m_ATK_CostNum_3 = r.Int(14, 0, TableBounds.MaxAmount),
+            m_Level = r.Int("m_Level"),
+            m_HP = r.Int("m_HP"),
+            m_HP_CostType_1 = r.Int("m_HP_CostType_1"),
+            m_HP_CostNum_1 = r.Int("m_HP_CostNum_1"),
+            m_HP_CostType_2 = r.Int("m_HP_CostType_2"),
+            m_HP_CostNum_2 = r.Int("m_HP_CostNum_2"),
+            m_HP_CostType_3 = r.Int("m_HP_CostType_3"),
+            m_HP_CostNum_3 = r.Int("m_HP_CostNum_3"),
+            m_ATK = r.Int("m_ATK"),
+            m_ATK_CostType_1 = r.Int("m_ATK_CostType_1"),
+            m_ATK_CostNum_1 = r.Int("m_ATK_CostNum_1"),
+            m_ATK_CostType_2 = r.Int("m_ATK_CostType_2"),
+            m_ATK_CostNum_2 = r.Int("m_ATK_CostNum_2"),
+            m_ATK_CostType_3 = r.Int("m_ATK_CostType_3"),
+            m_ATK_CostNum_3 = r.Int("m_ATK_CostNum_3"),
         };
         if (!r.Ok) return Refuse(r.Error);
         (GameStaticValue.m_MainCardLevelData ??= [])[level.m_Level] = level;

@@ -27,11 +27,32 @@ public static class TableText
 public ref struct RowReader
 {
     readonly string[] _fields;
+    readonly TableSchema? _schema;
 
     public RowReader(string[] fields, int columns)
     {
         _fields = fields ?? [];
         Error = _fields.Length < columns ? $"{_fields.Length} fields, {columns} expected" : null;
+    }
+
+    /// <summary>A row of a table with a schema: as many fields as it has columns, read by column name.</summary>
+    public RowReader(string[] fields, TableSchema schema) : this(fields, schema.Columns.Count) => _schema = schema;
+
+    readonly TableColumn Column(string name) =>
+        (_schema ?? throw new InvalidOperationException("this row was read without a schema"))[name];
+
+    /// <summary>The named int column, within its schema bounds.</summary>
+    public int Int(string column)
+    {
+        var c = Column(column);
+        return c.Bounded ? Int(c.Index, c.Min, c.Max) : Int(c.Index);
+    }
+
+    /// <summary>The named text column, no longer than its schema allows.</summary>
+    public string Text(string column)
+    {
+        var c = Column(column);
+        return c.Bounded ? Text(c.Index, c.Max) : Text(c.Index);
     }
 
     /// <summary>Why the row cannot be used, or null.</summary>

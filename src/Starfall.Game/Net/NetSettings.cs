@@ -117,10 +117,11 @@ public sealed partial record NetSettings
         return All().Where(f => f.Length > 0 && seen.Add(f)).OrderByDescending(f => f.Length);
     }
 
-    static readonly System.Text.Json.JsonSerializerOptions s_jsonStrict = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.Default };
-    static readonly System.Text.Json.JsonSerializerOptions s_jsonRelaxed = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    static readonly System.Text.Encodings.Web.JavaScriptEncoder s_jsonStrict = System.Text.Encodings.Web.JavaScriptEncoder.Default;
+    static readonly System.Text.Encodings.Web.JavaScriptEncoder s_jsonRelaxed = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping;
 
-    string JsonEscaped(System.Text.Json.JsonSerializerOptions options) => System.Text.Json.JsonSerializer.Serialize(Password, options)[1..^1];
+    // The text a JSON writer with that encoder puts between the quotes (no reflection, so the native build keeps it).
+    string JsonEscaped(System.Text.Encodings.Web.JavaScriptEncoder encoder) => System.Text.Json.JsonEncodedText.Encode(Password, encoder).ToString();
 
     /// <summary>JSON as many servers write it: every non-ASCII character as \u escapes and the solidus escaped.</summary>
     static string AllEscaped(string text)

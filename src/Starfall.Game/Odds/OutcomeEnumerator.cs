@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Reflection;
 
 namespace Starfall.Game;
 
@@ -17,7 +16,7 @@ sealed class OutcomeEnumerator(Func<int> appended) : Random
         public int Target { get; } = target;
     }
 
-    record struct Call(int Min, int Max, int Choice, int Appended, MethodBase?[] Stack);
+    record struct Call(int Min, int Max, int Choice, int Appended, string?[] Stack);
 
     readonly List<Call> _path = [];
     int _position;
@@ -102,9 +101,10 @@ sealed class OutcomeEnumerator(Func<int> appended) : Random
 
     static NotSupportedException Untracked() => new("a box routine used a kind of random call the odds cannot follow");
 
-    static MethodBase?[] CallStack()
+    // Methods by name, which the native build keeps for its stack traces (it keeps no reflection metadata for them).
+    static string?[] CallStack()
     {
         var frames = new StackTrace(2, false).GetFrames();
-        return [.. frames.Select(f => f.GetMethod())];
+        return [.. frames.Select(f => DiagnosticMethodInfo.Create(f) is { } m ? $"{m.DeclaringAssemblyName}|{m.DeclaringTypeName}|{m.Name}" : null)];
     }
 }

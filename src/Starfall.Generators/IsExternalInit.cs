@@ -1,0 +1,4 @@
+namespace System.Runtime.CompilerServices;
+
+// Lets records compile for the compiler's own target framework.
+internal static class IsExternalInit;
