@@ -47,6 +47,13 @@ public class SettingsManager : Behaviour
 
     public void OnClickClose() => GameObject.SetActive(false);
 
+    /// <summary>Starts the first-run guide again and closes the settings, so its first ring shows in the lobby.</summary>
+    public void OnClickReplayGuide()
+    {
+        FirstRunGuide.Replay();
+        OnClickClose();
+    }
+
     public void Step(SettingDef setting, int delta)
     {
         GameSettings.Set(setting, GameSettings.Get(setting) + delta);

@@ -106,4 +106,17 @@ public class FirstRunGuideTests : DrawTest
         Frames(3);
         Assert.False(Shown);
     }
+
+    [Fact]
+    public void The_settings_screen_replays_the_guide_from_its_first_step()
+    {
+        Store.SetInt(FirstRunGuide.StateKey, 2);
+        Frames(2);
+        Assert.Equal(-1, FirstRunGuide.Step);
+        TapButton("Btn_Settings");
+        TapButton("Btn_ReplayGuide");
+        Frames(2);
+        Assert.Equal(0, FirstRunGuide.Step);
+        Assert.True(Shown);
+    }
 }

@@ -52,8 +52,10 @@ public static class SettingsScreen
         y = Y();
         RowLabel(area, "版本", y);
         settings.VersionLabel = UiBuild.Label(area, "Label_Version", "", x: ControlX, y: y, size: Caption, depth: 4);
+        // The first-run guide shares the version's row.
+        UiBuild.Button(area, "Btn_ReplayGuide", "重看導覽", settings.OnClickReplayGuide, x: 250, y: y, w: 150, h: 58, depth: 4,
+            style: UiTheme.Secondary with { FontSize = Caption });
 
-        // The first-run guide's replay will take its row here once the guide exists.
         y = Y();
         RowLabel(area, "快捷鍵", y);
         var keys = UiBuild.TextBox(area, "Label_Hotkeys", w: 650, h: 116, size: UiTheme.FontSmall - 3, minSize: 14, spacingY: 6,
