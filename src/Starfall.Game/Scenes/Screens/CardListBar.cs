@@ -49,13 +49,8 @@ public static class CardListBar
     static Panel BuildWindow(Panel screen, CardListTools tools, bool forBook)
     {
         var panel = UiBuild.Panel(screen, forBook ? "BookFilterWindow" : "BagFilterWindow", UiTheme.DetailDepth - 1);
-        var mask = UiBuild.Sprite(panel, "FilterMask", sprite: "mask", w: UiRoot.CanvasWidth, h: UiRoot.CanvasHeight,
-            color: UiTheme.Shade with { A = 0.72f });
-        UiBuild.Clickable(mask, tools.OnClickFilterClose).TweenTarget = panel.GameObject;
         float h = forBook ? 760 : 680;
-        var frame = UiBuild.Sprite(panel, "FilterFrame", sprite: "panel_frame", y: 20, w: 600, h: h, depth: 1, kind: SpriteKind.Sliced);
-        UiBuild.Sprite(frame, "FilterFill", sprite: "mask", w: 580, h: h - 20, depth: 0, color: UiTheme.FrameFill);
-        UiBuild.Clickable(frame, static () => { }).TweenTarget = panel.GameObject;   // taps inside the window do not close it
+        var frame = ScreenLayout.ModalSheet(panel, "Filter", tools.OnClickFilterClose, y: 20, w: 600, h: h);
         float top = h / 2;
         UiBuild.Label(frame, "Label_FilterTitle", StringManager.GetS("filter_title"), y: top - 60, size: UiTheme.FontHeading, depth: 3,
             color: UiTheme.Gold);

@@ -96,12 +96,7 @@ public static class FurnaceScreen
     {
         var panel = UiBuild.Panel(root, "FurnaceConfirm", UiTheme.DetailDepth - 2);
         var confirm = panel.GameObject.AddComponent<FurnaceConfirm>();
-        var mask = UiBuild.Sprite(panel, "Sprite_FurnaceConfirmMask", sprite: "mask", w: UiRoot.CanvasWidth, h: UiRoot.CanvasHeight,
-            color: UiTheme.Shade with { A = 0.72f });
-        UiBuild.Clickable(mask, confirm.OnClickNo).TweenTarget = panel.GameObject;
-        var frame = UiBuild.Sprite(panel, "Sprite_FurnaceConfirmFrame", sprite: "panel_frame", y: 40, w: 600, h: 620, depth: 1, kind: SpriteKind.Sliced);
-        UiBuild.Sprite(frame, "Sprite_FurnaceConfirmFill", sprite: "mask", w: 580, h: 600, depth: 0, color: UiTheme.FrameFill);
-        UiBuild.Clickable(frame, static () => { }).TweenTarget = panel.GameObject;   // taps inside the window do not close it
+        var frame = ScreenLayout.ModalSheet(panel, "FurnaceConfirm", confirm.OnClickNo, y: 40, w: 600, h: 620);
         UiBuild.Label(frame, "Label_FurnaceConfirmTitle", StringManager.GetS("furnace_confirm_title"), y: 250, size: UiTheme.FontHeading,
             depth: 3, color: UiTheme.Gold);
         confirm.TextLabel = UiBuild.TextBox(frame, "Label_FurnaceConfirmText", w: 520, h: 380, size: UiTheme.FontSmall + 2, minSize: 16,
@@ -119,13 +114,7 @@ public static class FurnaceScreen
     {
         var panel = UiBuild.Panel(root, "FurnaceResults", UiTheme.DetailDepth - 2);
         var window = panel.GameObject.AddComponent<DrawShowResultsManager>();
-        var mask = UiBuild.Sprite(panel, "Sprite_FurnaceResultsMask", sprite: "mask", w: UiRoot.CanvasWidth, h: UiRoot.CanvasHeight,
-            color: UiTheme.Shade with { A = 0.72f });
-        // The hover tint goes to the panel, which has no colour: on the mask it would replace the shade with an opaque colour.
-        UiBuild.Clickable(mask, furnace.OnClickMask).TweenTarget = panel.GameObject;
-        var frame = UiBuild.Sprite(panel, "Sprite_FurnaceResultsFrame", sprite: "panel_frame", y: 20, w: 560, h: 640, depth: 1, kind: SpriteKind.Sliced);
-        UiBuild.Sprite(frame, "Sprite_FurnaceResultsFill", sprite: "mask", w: 540, h: 620, depth: 0, color: UiTheme.FrameFill);
-        UiBuild.Clickable(frame, static () => { }).TweenTarget = panel.GameObject;   // taps inside the window do not close it
+        var frame = ScreenLayout.ModalSheet(panel, "FurnaceResults", furnace.OnClickMask, y: 20, w: 560, h: 640);
         window.m_ResultsTitle = UiBuild.Label(frame, "Label_FurnaceResultsTitle", StringManager.GetS("furnace_result"), y: 250,
             size: UiTheme.FontHeading, depth: 3, color: UiTheme.Gold);
         var glow = UiBuild.Sprite(frame, "Sprite_FurnaceResultsGlow", sprite: "glow", y: 30, w: 340, h: 340, depth: 2,

@@ -57,4 +57,20 @@ public static class ScreenLayout
         UiBuild.Sprite(back, "ContentFrame", sprite: "panel_frame", w: ContentWidth, h: h, depth: 2, kind: SpriteKind.Sliced);
         return back;
     }
+
+    /// <summary>
+    /// A modal window on its panel: a shade over the whole canvas whose tap calls <paramref name="onOutside"/>, and a
+    /// framed, opaque sheet of w × h that swallows its own taps. Returns the sheet, for the window's content.
+    /// </summary>
+    public static Sprite ModalSheet(Panel panel, string name, Action onOutside, float y, float w, float h)
+    {
+        var mask = UiBuild.Sprite(panel, "Sprite_" + name + "Mask", sprite: "mask", w: UiRoot.CanvasWidth, h: UiRoot.CanvasHeight,
+            color: UiTheme.Shade with { A = 0.72f });
+        // The hover tint goes to the panel, which has no colour: on the mask it would replace the shade with an opaque colour.
+        UiBuild.Clickable(mask, onOutside).TweenTarget = panel.GameObject;
+        var frame = UiBuild.Sprite(panel, "Sprite_" + name + "Frame", sprite: "panel_frame", y: y, w: w, h: h, depth: 1, kind: SpriteKind.Sliced);
+        UiBuild.Sprite(frame, "Sprite_" + name + "Fill", sprite: "mask", w: w - 20, h: h - 20, depth: 0, color: UiTheme.FrameFill);
+        UiBuild.Clickable(frame, static () => { }).TweenTarget = panel.GameObject;   // taps inside the window do not close it
+        return frame;
+    }
 }
