@@ -24,6 +24,14 @@ public sealed partial class LockedServiceWindowTests(ITestOutputHelper output) :
 
     void EarlierRunWithCards()
     {
+        // The engine's state is shared inside this process: wait for the classes that run it here.
+        InProcessCollection.Gate.Wait();
+        try { EarlierRunWithCardsAlone(); }
+        finally { InProcessCollection.Gate.Release(); }
+    }
+
+    void EarlierRunWithCardsAlone()
+    {
         Directory.CreateDirectory(Data);
         var assets = Path.Combine(Path.GetDirectoryName(GameProcess.Executable)!, "assets");
         using var store = new FileSettingsStore(Data);

@@ -49,6 +49,8 @@ public static class CardViews
     // Per card id: whether the kind passes the filter, its copies, its newest serial and its place in the count order.
     static bool[] s_keep = [];
     static int[] s_copies = [], s_newest = [], s_group = [], s_fill = [], s_posBySn = [];
+    // The owned cards' ids and serials, flat, for the total view's orders.
+    static int[] s_ids = [], s_sns = [];
 
     [StaticReset]
     internal static void ResetStatics()
@@ -89,14 +91,14 @@ public static class CardViews
             Total.Identity(list.Length);
             return Total;
         }
-        int maxId = PrepareKinds(q, list, book: false);
+        int maxId = PrepareKinds(q, list, book: false, perCard: true);
         var map = Total.Buffer(list.Length);
         int n = 0;
         switch (q.Sort)
         {
             case CardSort.Number:
                 for (int i = 0; i < list.Length; i++)
-                    if (s_keep[list[i].m_ID]) map[n++] = i;
+                    if (s_keep[s_ids[i]]) map[n++] = i;
                 break;
             case CardSort.Rank:
             case CardSort.Count:
@@ -120,7 +122,7 @@ public static class CardViews
             Kinds.Identity(keys.Count);
             return Kinds;
         }
-        PrepareKinds(q, GameStaticValue.m_WarehouseList ?? [], book: false);
+        PrepareKinds(q, GameStaticValue.m_WarehouseList ?? [], book: false, perCard: false);
         SortKinds(Kinds, keys.Count, i => keys[i], q.Sort);
         return Kinds;
     }
@@ -135,27 +137,53 @@ public static class CardViews
             return Book;
         }
         GameStaticValue.RefreshWarehouseListCore();
-        PrepareKinds(q, GameStaticValue.m_WarehouseList ?? [], book: true);
+        PrepareKinds(q, GameStaticValue.m_WarehouseList ?? [], book: true, perCard: false);
         SortKinds(Book, ids.Length, i => ids[i], q.Sort);
         return Book;
     }
 
-    /// <summary>Fills the per-kind tables from the catalogue and the owned cards; returns the highest card id.</summary>
-    static int PrepareKinds(CardQuery q, ItemData[] owned, bool book)
+    /// <summary>
+    /// Fills the per-kind tables from the catalogue and the owned cards; returns the highest card id. With
+    /// <paramref name="perCard"/> the owned cards' ids and serials are copied into flat arrays in the same single pass,
+    /// so the orders never walk the million card objects again. Without it the copies come from the merged view when
+    /// it is current and nothing asks for the newest serial: a list of kinds needs no pass over the cards.
+    /// </summary>
+    static int PrepareKinds(CardQuery q, ItemData[] owned, bool book, bool perCard)
     {
         var catalogue = GameStaticValue.m_Illustrations;
         int maxId = 0;
         if (catalogue is not null) foreach (int id in catalogue.Keys) maxId = Math.Max(maxId, id);
-        foreach (var card in owned) maxId = Math.Max(maxId, card.m_ID);
-        Size(ref s_keep, maxId + 1);
-        Size(ref s_copies, maxId + 1);
-        Size(ref s_newest, maxId + 1);
+        Grow(maxId + 1);
         Array.Clear(s_copies);
         Array.Clear(s_newest);
-        foreach (var card in owned)
+        if (!perCard && q.Sort != CardSort.Newest && !GameStaticValue.m_isNeedRefreshWarehouseTypeMarge)
         {
-            s_copies[card.m_ID]++;
-            if (card.m_sn > s_newest[card.m_ID]) s_newest[card.m_ID] = card.m_sn;
+            foreach (var (id, entry) in GameStaticValue.m_WarehouseTypeMarge)
+            {
+                if (id > maxId) Grow((maxId = id) + 1);
+                s_copies[id] = entry.m_count;
+            }
+        }
+        else
+        {
+            if (perCard)
+            {
+                Size(ref s_ids, owned.Length);
+                Size(ref s_sns, owned.Length);
+            }
+            for (int i = 0; i < owned.Length; i++)
+            {
+                var card = owned[i];
+                int id = card.m_ID, sn = card.m_sn;
+                if (id > maxId) Grow((maxId = id) + 1);
+                s_copies[id]++;
+                if (sn > s_newest[id]) s_newest[id] = sn;
+                if (perCard)
+                {
+                    s_ids[i] = id;
+                    s_sns[i] = sn;
+                }
+            }
         }
         var save = PlayerSaveDataManager._instance;
         for (int id = 0; id <= maxId; id++)
@@ -173,6 +201,13 @@ public static class CardViews
         return maxId;
     }
 
+    static void Grow(int n)
+    {
+        if (s_keep.Length < n) Array.Resize(ref s_keep, n);
+        if (s_copies.Length < n) Array.Resize(ref s_copies, n);
+        if (s_newest.Length < n) Array.Resize(ref s_newest, n);
+    }
+
     static void Size(ref int[] a, int n)
     {
         if (a.Length < n) a = new int[n];
@@ -188,11 +223,16 @@ public static class CardViews
     {
         Size(ref s_group, maxId + 1);
         int groups;
+        int count = list.Length;
         if (sort == CardSort.Rank)
         {
-            for (int id = 0; id <= maxId; id++) s_group[id] = 0;
+            // A kind's rank is its catalogue row's; a kind the catalogue lacks takes the rank its copies carry.
+            var catalogue = GameStaticValue.m_Illustrations;
+            for (int id = 0; id <= maxId; id++)
+                s_group[id] = catalogue is not null && catalogue.TryGetValue(id, out var row) ? RankGroup(row.m_Rank) : -1;
+            for (int i = 0; i < count; i++)
+                if (s_group[s_ids[i]] < 0) s_group[s_ids[i]] = RankGroup(list[i].m_Rank);
             groups = CardQuery.HighestRank + 1;
-            foreach (var card in list) s_group[card.m_ID] = CardQuery.HighestRank - Math.Clamp(card.m_Rank, 0, CardQuery.HighestRank);
         }
         else
         {
@@ -205,31 +245,35 @@ public static class CardViews
         }
         Size(ref s_fill, groups + 1);
         Array.Clear(s_fill, 0, groups + 1);
-        foreach (var card in list)
-            if (s_keep[card.m_ID]) s_fill[s_group[card.m_ID] + 1]++;
+        var ids = s_ids;
+        for (int i = 0; i < count; i++)
+            if (s_keep[ids[i]]) s_fill[s_group[ids[i]] + 1]++;
         for (int g = 1; g <= groups; g++) s_fill[g] += s_fill[g - 1];
         int n = s_fill[groups];
-        for (int i = 0; i < list.Length; i++)
+        for (int i = 0; i < count; i++)
         {
-            int id = list[i].m_ID;
+            int id = ids[i];
             if (s_keep[id]) map[s_fill[s_group[id]]++] = i;
         }
         return n;
     }
 
+    static int RankGroup(int rank) => CardQuery.HighestRank - Math.Clamp(rank, 0, CardQuery.HighestRank);
+
     /// <summary>The most recently gained copies first: the serials count up as cards arrive.</summary>
     static int NewestFirst(ItemData[] list, int[] map)
     {
-        int maxSn = 0;
-        foreach (var card in list) maxSn = Math.Max(maxSn, card.m_sn);
+        int count = list.Length, maxSn = 0;
+        var sns = s_sns;
+        for (int i = 0; i < count; i++) maxSn = Math.Max(maxSn, sns[i]);
         Size(ref s_posBySn, maxSn + 1);
         Array.Fill(s_posBySn, -1, 0, maxSn + 1);
-        for (int i = 0; i < list.Length; i++) s_posBySn[list[i].m_sn] = i;
+        for (int i = 0; i < count; i++) s_posBySn[sns[i]] = i;
         int n = 0;
         for (int sn = maxSn; sn >= 0; sn--)
         {
             int i = s_posBySn[sn];
-            if (i >= 0 && s_keep[list[i].m_ID]) map[n++] = i;
+            if (i >= 0 && s_keep[s_ids[i]]) map[n++] = i;
         }
         return n;
     }

@@ -1,0 +1,88 @@
+using BenchmarkDotNet.Attributes;
+using Starfall.Engine;
+using Starfall.Game;
+
+namespace Starfall.Bench;
+
+/// <summary>
+/// The collecting tools over a million owned cards: the backpack's total view sorted and filtered, the by-kind view
+/// sorted, and the spec's own list rebuilds they sit on (the sorted list after ten new cards, the merged view after
+/// them). Goals: sort and filter ≤ 16 ms; by-kind and total views ≤ 16 ms.
+/// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "BenchmarkDotNet disposes through [GlobalCleanup], not IDisposable")]
+[MemoryDiagnoser]
+[SimpleJob(launchCount: 1, warmupCount: 1, iterationCount: 6, invocationCount: 1)]
+public class CollectingBenchmarks
+{
+    const int Owned = 1_000_000;
+    const int CatalogueSize = 299;
+
+    GameHost _host = null!;
+    readonly int[] _tenIds = [5, 17, 230, 1, 99, 150, 288, 42, 7, 299];
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        StarfallGame.RegisterStatics();
+        _host = new GameHost(new GameHostOptions { Settings = new MemorySettingsStore(), Seed = 11 });
+        GameStaticValue.ResetStatics();
+        var catalogue = new Dictionary<int, ItemData>();
+        for (int id = 1; id <= CatalogueSize; id++)
+            catalogue[id] = new ItemData { m_ID = id, m_Name = "card" + id, m_Rank = 1 + id % 14, m_HP = id * 3, m_ATK = id, m_Cost = 2 };
+        GameStaticValue.m_Illustrations = catalogue;
+        var random = new Random(5);
+        var ids = new int[Owned];
+        for (int i = 0; i < Owned; i++) ids[i] = random.Next(1, CatalogueSize + 1);
+        GameStaticValue.AddManyItem(ids);
+        GameStaticValue.m_QueueDrawResults.Clear();
+        GameStaticValue.RefreshWarehouseListCore();
+        GameStaticValue.RefreshWarehouseTypeMarge();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _host.Dispose();
+
+    [Benchmark]
+    public int TotalViewSortedByRank()
+    {
+        CardViews.BagQuery = new CardQuery(Sort: CardSort.Rank);
+        return CardViews.BuildTotal().Count;
+    }
+
+    [Benchmark]
+    public int TotalViewFilteredAndSortedByCount()
+    {
+        CardViews.BagQuery = new CardQuery(Sort: CardSort.Count, MinRank: 5, Search: "card1");
+        return CardViews.BuildTotal().Count;
+    }
+
+    [Benchmark]
+    public int TotalViewNewestFirst()
+    {
+        CardViews.BagQuery = new CardQuery(Sort: CardSort.Newest);
+        return CardViews.BuildTotal().Count;
+    }
+
+    [Benchmark]
+    public int KindViewSortedByCount()
+    {
+        CardViews.BagQuery = new CardQuery(Sort: CardSort.Count);
+        return CardViews.BuildKinds().Count;
+    }
+
+    [Benchmark]
+    public int SortedListAfterTenNewCards()
+    {
+        GameStaticValue.AddManyItem(_tenIds);
+        GameStaticValue.RefreshWarehouseListCore();
+        return GameStaticValue.m_WarehouseList!.Length;
+    }
+
+    [Benchmark]
+    public int MergedViewAfterTenNewCards()
+    {
+        GameStaticValue.AddManyItem(_tenIds);
+        GameStaticValue.RefreshWarehouseTypeMarge();
+        return GameStaticValue.m_WarehouseTypeMarge.Count;
+    }
+}
