@@ -7,7 +7,8 @@ namespace Starfall.Bench;
 /// <summary>
 /// The collecting tools over a million owned cards: the backpack's total view sorted and filtered, the by-kind view
 /// sorted, and the spec's own list rebuilds they sit on (the sorted list after ten new cards, the merged view after
-/// them). Goals: sort and filter ≤ 16 ms; by-kind and total views ≤ 16 ms.
+/// them). Goals: sort and filter ≤ 16 ms; by-kind and total views ≤ 16 ms. A new sort or filter over unchanged cards
+/// reuses the flat arrays of the last build; new cards make the orders read the card objects once again.
 /// </summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "BenchmarkDotNet disposes through [GlobalCleanup], not IDisposable")]
 [MemoryDiagnoser]
@@ -60,6 +61,16 @@ public class CollectingBenchmarks
     public int TotalViewNewestFirst()
     {
         CardViews.BagQuery = new CardQuery(Sort: CardSort.Newest);
+        return CardViews.BuildTotal().Count;
+    }
+
+    /// <summary>New cards arrived since the last build: the sorted list is rebuilt and the orders read the cards again.</summary>
+    [Benchmark]
+    public int TotalViewSortedByRankAfterTenNewCards()
+    {
+        GameStaticValue.AddManyItem(_tenIds);
+        GameStaticValue.RefreshWarehouseListCore();
+        CardViews.BagQuery = new CardQuery(Sort: CardSort.Rank);
         return CardViews.BuildTotal().Count;
     }
 

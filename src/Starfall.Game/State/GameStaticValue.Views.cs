@@ -25,6 +25,12 @@ public partial class GameStaticValue
         if (s_sortedBuilt is not null) s_sortedRemoved.Add(sn);
     }
 
+    /// <summary>
+    /// Whether <see cref="m_WarehouseList"/> is the game's own sorted array: it is replaced by a new array whenever cards
+    /// come or go, so an unchanged reference means unchanged contents.
+    /// </summary>
+    internal static bool WarehouseListIsOwn => m_WarehouseList is not null && ReferenceEquals(m_WarehouseList, s_sortedBuilt) && !m_isNeedRefreshWarehouseList;
+
     /// <summary>Brings <see cref="m_WarehouseList"/> up to date and sorted by card id.</summary>
     public void RefreshWarehouseList() => RefreshWarehouseListCore();
 

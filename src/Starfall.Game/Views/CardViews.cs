@@ -51,11 +51,15 @@ public static class CardViews
     static int[] s_copies = [], s_newest = [], s_group = [], s_fill = [], s_posBySn = [];
     // The owned cards' ids and serials, flat, for the total view's orders.
     static int[] s_ids = [], s_sns = [];
+    // The owned-card array the flat arrays and the per-kind counts were last read from.
+    static ItemData[]? s_cardsOf;
+    static int s_cardsMaxId;
 
     [StaticReset]
     internal static void ResetStatics()
     {
         s_bag = s_book = null;
+        s_cardsOf = null;
         Total.Identity(0);
         Kinds.Identity(0);
         Book.Identity(0);
@@ -154,10 +158,16 @@ public static class CardViews
         int maxId = 0;
         if (catalogue is not null) foreach (int id in catalogue.Keys) maxId = Math.Max(maxId, id);
         Grow(maxId + 1);
-        Array.Clear(s_copies);
-        Array.Clear(s_newest);
-        if (!perCard && q.Sort != CardSort.Newest && !GameStaticValue.m_isNeedRefreshWarehouseTypeMarge)
+        if (perCard && ReferenceEquals(s_cardsOf, owned) && GameStaticValue.WarehouseListIsOwn)
         {
+            // The same cards as the last build: only the filter changed, and it is worked out per kind below.
+            maxId = s_cardsMaxId;
+        }
+        else if (!perCard && q.Sort != CardSort.Newest && !GameStaticValue.m_isNeedRefreshWarehouseTypeMarge)
+        {
+            s_cardsOf = null;
+            Array.Clear(s_copies);
+            Array.Clear(s_newest);
             foreach (var (id, entry) in GameStaticValue.m_WarehouseTypeMarge)
             {
                 if (id > maxId) Grow((maxId = id) + 1);
@@ -166,6 +176,9 @@ public static class CardViews
         }
         else
         {
+            s_cardsOf = null;
+            Array.Clear(s_copies);
+            Array.Clear(s_newest);
             if (perCard)
             {
                 Size(ref s_ids, owned.Length);
@@ -183,6 +196,11 @@ public static class CardViews
                     s_ids[i] = id;
                     s_sns[i] = sn;
                 }
+            }
+            if (perCard)
+            {
+                s_cardsOf = owned;
+                s_cardsMaxId = maxId;
             }
         }
         var save = PlayerSaveDataManager._instance;

@@ -139,4 +139,25 @@ public class CardViewTests : GameTest
         TapButton("Btn_FilterDone");
         Assert.Equal("篩選中", GameObject.Find("Btn_BagFilter")!.GetComponentInChildren<Engine.Ui.Label>()!.Text);
     }
+
+    [Fact]
+    public void A_new_query_over_the_same_cards_and_new_cards_after_it_both_show_what_a_fresh_build_shows()
+    {
+        Own(5, 2, 1, 10, 2, 7);
+        CardViews.BagQuery = new CardQuery(Sort: CardSort.Count);
+        Assert.Equal([2, 2, 1, 5, 7, 10], TotalIds());
+        CardViews.BagQuery = new CardQuery(Sort: CardSort.Rank, MaxRank: 2);
+        Assert.Equal([10, 2, 2, 5, 7], TotalIds());
+        CardViews.BagQuery = new CardQuery(Sort: CardSort.Newest);
+        Assert.Equal([7, 2, 10, 1, 2, 5], TotalIds());
+        Assert.Equal([7, 2, 10, 1, 5], KindIds());   // the by-kind view in between reads the counts its own way
+
+        Own(3, 3, 3);
+        Assert.Equal([3, 3, 3, 7, 2, 10, 1, 2, 5], TotalIds());
+        CardViews.BagQuery = new CardQuery(Sort: CardSort.Count);
+        Assert.Equal([3, 3, 3, 2, 2, 1, 5, 7, 10], TotalIds());
+        GameStaticValue.RemoveManyItem([.. GameStaticValue.m_Warehouse.Where(p => p.Value.m_ID == 3).Select(p => p.Key)]);
+        GameStaticValue.RefreshWarehouseListCore();
+        Assert.Equal([2, 2, 1, 5, 7, 10], TotalIds());
+    }
 }
