@@ -6,7 +6,7 @@ namespace Starfall.Bench;
 
 /// <summary>
 /// The collecting tools over a million owned cards: the backpack's total view sorted and filtered, the by-kind view
-/// sorted, and the spec's own list rebuilds they sit on (the sorted list after ten new cards, the merged view after
+/// sorted, and the game's own list rebuilds they sit on (the sorted list after ten new cards, the merged view after
 /// them). Goals: sort and filter ≤ 16 ms; by-kind and total views ≤ 16 ms. A new sort or filter over unchanged cards
 /// reuses the flat arrays of the last build; new cards make the orders read the card objects once again.
 /// </summary>

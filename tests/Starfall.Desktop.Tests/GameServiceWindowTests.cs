@@ -16,29 +16,7 @@ public abstract class GameServiceWindowTests() : ShotFolderTest("starfall-servic
     string Data => Path.Combine(Dir, "data");
 
     /// <summary>An earlier run of the game on the same data folder that drew three cards (so the leaderboards open).</summary>
-    void EarlierRunWithCards()
-    {
-        // The engine's state is shared inside this process: wait for the classes that run it here.
-        InProcessCollection.Gate.Wait();
-        try { EarlierRunWithCardsAlone(); }
-        finally { InProcessCollection.Gate.Release(); }
-    }
-
-    void EarlierRunWithCardsAlone()
-    {
-        Directory.CreateDirectory(Data);
-        var assets = Path.Combine(Path.GetDirectoryName(GameProcess.Executable)!, "assets");
-        using var store = new FileSettingsStore(Data);
-        using (var host = new GameHost(new GameHostOptions { Settings = store, DataFolder = Data, AssetsFolder = assets }))
-        {
-            StarfallGame.Register(host);
-            DataManager.LoadAll();
-            host.LoadScene(SceneIndex.Main);
-            host.RunFrames(2);
-            foreach (int id in GameStaticValue.m_Illustrations!.Keys.Order().Take(3)) GameStaticValue.AddItem(id);
-            PlayerSaveDataManager._instance!.SetTotalDarwTimes(3);
-        }
-    }
+    void EarlierRunWithCards() => EarlierRun.WithCards(Data);
 
     [Fact]
     public void The_lobby_opens_the_service_screens_and_claims_the_daily_reward()

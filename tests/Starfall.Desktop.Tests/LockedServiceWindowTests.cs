@@ -22,28 +22,7 @@ public sealed partial class LockedServiceWindowTests(ITestOutputHelper output) :
 
     string Data => Path.Combine(Dir, "data");
 
-    void EarlierRunWithCards()
-    {
-        // The engine's state is shared inside this process: wait for the classes that run it here.
-        InProcessCollection.Gate.Wait();
-        try { EarlierRunWithCardsAlone(); }
-        finally { InProcessCollection.Gate.Release(); }
-    }
-
-    void EarlierRunWithCardsAlone()
-    {
-        Directory.CreateDirectory(Data);
-        var assets = Path.Combine(Path.GetDirectoryName(GameProcess.Executable)!, "assets");
-        using var store = new FileSettingsStore(Data);
-        using var host = new GameHost(new GameHostOptions { Settings = store, DataFolder = Data, AssetsFolder = assets });
-        StarfallGame.Register(host);
-        DataManager.LoadAll();
-        host.LoadScene(SceneIndex.Main);
-        host.RunFrames(2);
-        foreach (int id in GameStaticValue.m_Illustrations!.Keys.Order().Take(3)) GameStaticValue.AddItem(id);
-        PlayerSaveDataManager._instance!.SetTotalDarwTimes(3);
-        PlayerSaveDataManager._instance.SetPlayerNameData("星落旅人");
-    }
+    void EarlierRunWithCards() => EarlierRun.WithCards(Data, playerName: "星落旅人");
 
     /// <summary>The dotnet host running these tests, so the holder runs on the same runtime.</summary>
     static string DotnetHost() => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
