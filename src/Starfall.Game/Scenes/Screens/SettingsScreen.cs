@@ -53,7 +53,7 @@ public static class SettingsScreen
         RowLabel(area, "版本", y);
         settings.VersionLabel = UiBuild.Label(area, "Label_Version", "", x: ControlX, y: y, size: Caption, depth: 4);
         // The first-run guide shares the version's row.
-        UiBuild.Button(area, "Btn_ReplayGuide", "重看導覽", settings.OnClickReplayGuide, x: 250, y: y, w: 150, h: 58, depth: 4,
+        UiBuild.Button(area, "Btn_ReplayGuide", "重看導覽", settings.OnClickReplayGuide, x: 250, y: y, w: 140, h: 58, depth: 4,
             style: UiTheme.Secondary with { FontSize = Caption });
 
         y = Y();
