@@ -86,18 +86,33 @@ internal sealed unsafe class SpriteSheet : IDisposable
         if (Directory.Exists(_folder))
             foreach (var f in Directory.EnumerateFiles(_folder, "*.png"))
                 if (!pageFiles.Contains(Path.GetFullPath(f))) names.Add(Path.GetFileNameWithoutExtension(f));
-        var items = new List<(string Name, Image Image, SpriteInfo? Info)>();
+        var wanted = new List<(string Name, string Path, SpriteInfo? Info, bool Big)>();
         foreach (var name in names)
         {
             SpriteSet.TryGet(name, out var info);
-            // Big pictures load on first use; skip them by their listed size instead of decoding them here.
-            if (info is not null && (info.Width > MaxPacked || info.Height > MaxPacked)) continue;
-            if (!TryPath(name, info, out var path)) continue;
-            var img = Raylib.LoadImage(path);
-            if (img.Data == null) continue;
-            if (img.Width > MaxPacked || img.Height > MaxPacked) { Raylib.UnloadImage(img); continue; }
-            Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
-            items.Add((name, img, info));
+            // Big pictures get a texture of their own; known by their listed size, so they are never packed.
+            bool big = info is not null && (info.Width > MaxPacked || info.Height > MaxPacked);
+            if (TryPath(name, info, out var path)) wanted.Add((name, path, info, big));
+        }
+        // Decoding (stb_image, no GL state) is most of the build and runs on every core; the packing stays in order.
+        var decoded = new Image[wanted.Count];
+        Parallel.For(0, wanted.Count, i =>
+        {
+            var img = Raylib.LoadImage(wanted[i].Path);
+            if (img.Data == null) return;
+            if (!wanted[i].Big && (img.Width > MaxPacked || img.Height > MaxPacked)) { Raylib.UnloadImage(img); return; }
+            if (!wanted[i].Big) Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+            decoded[i] = img;
+        });
+        // The card pages are wanted later than the sprites of the first screen: their decoding starts after these.
+        StartPageDecodes();
+        var items = new List<(string Name, Image Image, SpriteInfo? Info)>();
+        for (int i = 0; i < wanted.Count; i++)
+        {
+            if (decoded[i].Data == null) continue;
+            // The big pictures (the sky behind every screen) go up now, so the first frame does not decode one.
+            if (wanted[i].Big) _textures.AddDecoded(wanted[i].Path, decoded[i]);
+            else items.Add((wanted[i].Name, decoded[i], wanted[i].Info));
         }
         try
         {
@@ -146,7 +161,7 @@ internal sealed unsafe class SpriteSheet : IDisposable
         }
     }
 
-    /// <summary>Groups the page sprites by page file and starts decoding each page; returns the page paths.</summary>
+    /// <summary>Groups the page sprites by page file; returns the page paths.</summary>
     HashSet<string> PlanPages()
     {
         var files = new HashSet<string>(StringComparer.Ordinal);
@@ -167,6 +182,12 @@ internal sealed unsafe class SpriteSheet : IDisposable
                 _pageOf[info.Name] = page;
             }
         }
+        return files;
+    }
+
+    /// <summary>Starts decoding each shared page on a worker; they are uploaded later, one a frame.</summary>
+    void StartPageDecodes()
+    {
         foreach (var page in _pages)
         {
             var p = page;
@@ -179,7 +200,6 @@ internal sealed unsafe class SpriteSheet : IDisposable
                 return img;
             });
         }
-        return files;
     }
 
     /// <summary>Uploads at most one page whose decoding has finished, so the pages arrive without a long frame.</summary>
@@ -235,17 +255,15 @@ internal sealed unsafe class SpriteSheet : IDisposable
     /// <summary>Copies a sprite in and repeats its outermost pixels one pixel outwards, so bilinear edges stay clean.</summary>
     static void Blit(byte[] dst, int dstWidth, Image img, int x0, int y0)
     {
-        var src = (byte*)img.Data;
-        int w = img.Width, h = img.Height;
+        int w = img.Width, h = img.Height, rowBytes = w * 4;
+        var src = new ReadOnlySpan<byte>(img.Data, rowBytes * h);
         for (int y = -1; y <= h; y++)
         {
-            int sy = Math.Clamp(y, 0, h - 1);
-            for (int x = -1; x <= w; x++)
-            {
-                int sx = Math.Clamp(x, 0, w - 1);
-                int s = (sy * w + sx) * 4, d = ((y0 + y) * dstWidth + x0 + x) * 4;
-                dst[d] = src[s]; dst[d + 1] = src[s + 1]; dst[d + 2] = src[s + 2]; dst[d + 3] = src[s + 3];
-            }
+            var row = src.Slice(Math.Clamp(y, 0, h - 1) * rowBytes, rowBytes);
+            int d = ((y0 + y) * dstWidth + x0) * 4;
+            row.CopyTo(dst.AsSpan(d, rowBytes));
+            row[..4].CopyTo(dst.AsSpan(d - 4, 4));
+            row[^4..].CopyTo(dst.AsSpan(d + rowBytes, 4));
         }
     }
 
