@@ -157,8 +157,12 @@ public static class DesktopApp
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
         // Without a window any further raylib call crashes, CloseWindow included: stop here.
         // The font's start set is rasterised while the window opens; only the upload waits for the window.
-        var fontPreparation = new FontPreparation(Path.Combine(assets, FontFile), () => StartCharacters.Collect(assets, GameAssemblies()),
-            Path.Combine(assets, PrebuiltAtlas.Folder));
+        var fontPreparation = new StartWork<FontSet.Prepared>("font preparation", () => FontSet.Prepare(Path.Combine(assets, FontFile),
+            () => StartCharacters.Collect(assets, GameAssemblies()), Path.Combine(assets, PrebuiltAtlas.Folder)));
+        // Likewise the sprites, from the sprite list as shipped; the atlas is built from it once the host has read the same list.
+        var sprites = Path.Combine(assets, "sprites");
+        var spritePreparation = new StartWork<SpriteSheet.Prepared>("sprite preparation",
+            () => SpriteSheet.Prepare(sprites, SpriteSet.Read(Path.Combine(sprites, "sprites.json"))));
         StartupClock.WindowOpening();
         if (!WindowStart.TryOpen(start.Display, o.WindowWidth, o.WindowHeight, WindowTitle, () => fileLog?.Dispose())) return ExitCodes.NoDisplay;
         try
@@ -193,7 +197,7 @@ public static class DesktopApp
             {
                 // The host has just reset the engine's statics; from here on layout measures with the real font.
                 TextLayout.Metrics = fonts;
-                renderer.LoadSprites();
+                renderer.LoadSprites(spritePreparation.Take());
                 Starfall.Engine.Sound.Sink = audio;
                 var loop = new FrameLoop(host, renderer, o, script, audio);
                 GameRunOptions.Apply(o);

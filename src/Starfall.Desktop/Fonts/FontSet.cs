@@ -211,30 +211,3 @@ internal sealed class FontSet : IFontMetrics, IDisposable
         _fallbackAtlases = new FontAtlas?[AtlasEms.Length];
     }
 }
-
-/// <summary>Prepares the fonts on a thread of its own, started before the window opens.</summary>
-internal sealed class FontPreparation
-{
-    readonly Thread _thread;
-    FontSet.Prepared? _result;
-    System.Runtime.ExceptionServices.ExceptionDispatchInfo? _error;
-
-    public FontPreparation(string fontPath, Func<IReadOnlyCollection<int>> startSet, string? prebuiltFolder)
-    {
-        _thread = new Thread(() =>
-        {
-            try { _result = FontSet.Prepare(fontPath, startSet, prebuiltFolder); }
-            catch (Exception e) { _error = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e); }
-        })
-        { IsBackground = true, Name = "font preparation" };
-        _thread.Start();
-    }
-
-    /// <summary>Waits for the preparation (usually long done) and hands it over.</summary>
-    public FontSet.Prepared Take()
-    {
-        _thread.Join();
-        _error?.Throw();
-        return _result!;
-    }
-}
