@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using System.Security.Cryptography;
 using System.Text;
 using Raylib_cs;
@@ -16,7 +18,7 @@ internal static unsafe class PrebuiltAtlas
 {
     public const string Folder = "fonts/atlas";
     public const string MetricsFile = "start-atlas.bin";
-    const int FormatVersion = 1;
+    const int FormatVersion = 2;
     static ReadOnlySpan<byte> Magic => "SFATLAS\0"u8;
     /// <summary>Far above what two start pages need; a larger count means a damaged file, not a bigger atlas.</summary>
     const int MaxEntries = 1 << 20;
@@ -225,25 +227,73 @@ internal static unsafe class PrebuiltAtlas
         fixed (byte* data = bytes)
         fixed (byte* ext = ".png\0"u8)
             image = Raylib.LoadImageFromMemory((sbyte*)ext, data, bytes.Length);
-        if (image.Data == null || image.Width != page.Width || image.Height != page.Height || image.Format != PixelFormat.UncompressedGrayAlpha)
+        if (image.Data == null || image.Width != page.Width || image.Height != page.Height || image.Format != PixelFormat.UncompressedGrayscale)
         {
             if (image.Data != null) Raylib.UnloadImage(image);
             problem = "it does not decode to the page the metrics describe";
             return default;
         }
-        return image;
+        return WithWhite(image);
     }
 
-    static byte[] EncodePng(Image image)
+    // The page the packer makes is white with the glyphs' coverage as alpha. The picture holds the coverage alone, as a
+    // grey PNG: half the bytes to inflate at start, which is most of the loading.
+
+    /// <summary>The packer's grey+alpha page as a one-channel PNG of its alpha.</summary>
+    static byte[] EncodePng(Image page)
     {
-        int size = 0;
-        fixed (byte* ext = ".png\0"u8)
+        int n = page.Width * page.Height;
+        var ga = new ReadOnlySpan<byte>(page.Data, n * 2);
+        var alpha = (byte*)Raylib.MemAlloc((uint)n);
+        try
         {
-            var data = Raylib.ExportImageToMemory(image, (sbyte*)ext, &size);
-            if (data == null || size <= 0) throw new InvalidDataException("the atlas picture could not be encoded");
-            try { return new ReadOnlySpan<byte>(data, size).ToArray(); }
-            finally { Raylib.MemFree(data); }
+            for (int i = 0; i < n; i++)
+            {
+                if (ga[2 * i] != 255) throw new InvalidDataException("the packed page is not white: its grey channel cannot be left out");
+                alpha[i] = ga[2 * i + 1];
+            }
+            var grey = new Image { Data = alpha, Width = page.Width, Height = page.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+            int size = 0;
+            fixed (byte* ext = ".png\0"u8)
+            {
+                var data = Raylib.ExportImageToMemory(grey, (sbyte*)ext, &size);
+                if (data == null || size <= 0) throw new InvalidDataException("the atlas picture could not be encoded");
+                try { return new ReadOnlySpan<byte>(data, size).ToArray(); }
+                finally { Raylib.MemFree(data); }
+            }
         }
+        finally { Raylib.MemFree(alpha); }
+    }
+
+    /// <summary>The decoded coverage back as the packer's white grey+alpha page (the grey picture is freed).</summary>
+    static Image WithWhite(Image grey)
+    {
+        int n = grey.Width * grey.Height;
+        var alpha = new ReadOnlySpan<byte>(grey.Data, n);
+        // Allocated by raylib, so UnloadImage frees it like any page.
+        var data = (byte*)Raylib.MemAlloc((uint)(n * 2));
+        var ga = new Span<byte>(data, n * 2);
+        int i = 0;
+        if (Vector128.IsHardwareAccelerated && BitConverter.IsLittleEndian)
+        {
+            // Each alpha byte a becomes the pair (255, a), i.e. the little-endian ushort 0x00FF | a << 8.
+            var white = Vector128.Create((ushort)0x00FF);
+            var pairs = MemoryMarshal.Cast<byte, ushort>(ga);
+            for (; i + 16 <= n; i += 16)
+            {
+                var (low, high) = Vector128.Widen(Vector128.Create(alpha.Slice(i, 16)));
+                (Vector128.ShiftLeft(low, 8) | white).CopyTo(pairs.Slice(i, 8));
+                (Vector128.ShiftLeft(high, 8) | white).CopyTo(pairs.Slice(i + 8, 8));
+            }
+        }
+        for (; i < n; i++)
+        {
+            ga[2 * i] = 255;
+            ga[2 * i + 1] = alpha[i];
+        }
+        var page = new Image { Data = data, Width = grey.Width, Height = grey.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        Raylib.UnloadImage(grey);
+        return page;
     }
 
     // The metrics file: magic, version, the inputs and their hash, each page's glyph table, then a SHA-256 of all that
