@@ -46,6 +46,8 @@ internal sealed unsafe class SpriteSheet : IDisposable
     readonly TextureCache _textures;
     readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
     Texture2D _atlas;
+    bool _pagesStarted;
+    int _framesBegun;
     Rectangle _white;
     bool _ownWhite;
 
@@ -187,8 +189,6 @@ internal sealed unsafe class SpriteSheet : IDisposable
             ready?.Release();
             prepared = Prepare(_folder, list);
         }
-        // The card pages are wanted later than the sprites of the first screen: their decoding starts after these.
-        StartPageDecodes();
         // The big pictures (the sky behind every screen) go up now, so the first frame does not decode one.
         foreach (var (path, image) in prepared.Big) _textures.AddDecoded(path, image);
         prepared.Big.Clear();
@@ -237,6 +237,7 @@ internal sealed unsafe class SpriteSheet : IDisposable
     /// <summary>Starts decoding each shared page on a worker; they are uploaded later, one a frame.</summary>
     void StartPageDecodes()
     {
+        _pagesStarted = true;
         foreach (var page in _pages)
         {
             var p = page;
@@ -254,6 +255,13 @@ internal sealed unsafe class SpriteSheet : IDisposable
     /// <summary>Uploads at most one page whose decoding has finished, so the pages arrive without a long frame.</summary>
     public void BeginFrame()
     {
+        // The card pages are wanted later than the first screen; decoding them on every core during its first frame
+        // would take that frame's time, so they start with the second one.
+        if (!_pagesStarted)
+        {
+            if (_framesBegun++ == 0) return;
+            StartPageDecodes();
+        }
         if (PagesUploaded == _pages.Count) return;
         foreach (var page in _pages)
         {
@@ -354,7 +362,8 @@ internal sealed unsafe class SpriteSheet : IDisposable
         if (_sprites.TryGetValue(name, out var s)) return s;
         if (_pageOf.TryGetValue(name, out var page) && !page.Done)
         {
-            // Wanted before its turn: finish this page now (decoding has had since start-up).
+            // Wanted before its turn: finish this page now (decoding has had since start-up, or starts now for all).
+            if (!_pagesStarted) StartPageDecodes();
             Upload(page);
             if (_sprites.TryGetValue(name, out s)) return s;
         }
