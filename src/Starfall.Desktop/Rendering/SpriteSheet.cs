@@ -210,7 +210,7 @@ internal sealed unsafe class SpriteSheet : IDisposable
         PackedCount = prepared.Packed.Count;
         BuildTime = clock.Elapsed;
         Log.Debug($"sprites: {PackedCount} packed into a {prepared.Width}x{prepared.Height} atlas " +
-            $"({(prepared == ready ? "prepared while the window opened" : "prepared now")}), {BuildTime.TotalMilliseconds:0} ms here; {_pages.Count} pages decoding");
+            $"({(prepared == ready ? "prepared while the window opened" : "prepared now")}), {BuildTime.TotalMilliseconds:0} ms here; {_pages.Count} pages to decode from the second frame");
     }
 
     /// <summary>Groups the page sprites by page file.</summary>
