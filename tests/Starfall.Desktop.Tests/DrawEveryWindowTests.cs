@@ -4,6 +4,7 @@ namespace Starfall.Desktop.Tests;
 /// A scripted run that leaves most frames undrawn still plays every frame: the frames its screenshots take are the
 /// same pictures, pixel for pixel, with the same texts, as a run that draws them all.
 /// </summary>
+[LongRun(7)]
 public sealed class DrawEveryWindowTests() : ShotFolderTest("starfall-draw-every-")
 {
     // Canvas points: the title's start (360, 860); the lobby's draw button (360, 490); the first pool cell (360, 340).
