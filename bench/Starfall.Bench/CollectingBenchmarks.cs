@@ -20,6 +20,14 @@ public class CollectingBenchmarks
 
     GameHost _host = null!;
     readonly int[] _tenIds = [5, 17, 230, 1, 99, 150, 288, 42, 7, 299];
+    readonly int[] _oneId = [123];
+    readonly int[] _twenty = new int[20];
+    Random _pick = null!;
+    bool _lockFlip;
+
+    static readonly CardQuery RankFiltered = new(Sort: CardSort.Rank, MinRank: 3);
+    static readonly CardQuery NewestFiltered = new(Sort: CardSort.Newest, MinRank: 3);
+    static readonly CardQuery UnlockedByCount = new(Sort: CardSort.Count, Locks: LockFilter.Unlocked);
 
     [GlobalSetup]
     public void Setup()
@@ -38,6 +46,7 @@ public class CollectingBenchmarks
         GameStaticValue.m_QueueDrawResults.Clear();
         GameStaticValue.RefreshWarehouseListCore();
         GameStaticValue.RefreshWarehouseTypeMarge();
+        _pick = new Random(9);
     }
 
     [GlobalCleanup]
@@ -95,5 +104,62 @@ public class CollectingBenchmarks
         GameStaticValue.AddManyItem(_tenIds);
         GameStaticValue.RefreshWarehouseTypeMarge();
         return GameStaticValue.m_WarehouseTypeMarge.Count;
+    }
+
+    static void Use(CardQuery query)
+    {
+        if (CardViews.BagQuery != query) CardViews.BagQuery = query;
+    }
+
+    /// <summary>What the backpack does when it opens: the sorted list, the merged view and both of our orders.</summary>
+    static int RefreshViews()
+    {
+        GameStaticValue.RefreshWarehouseListCore();
+        GameStaticValue.RefreshWarehouseTypeMarge();
+        return CardViews.BuildTotal().Count + CardViews.BuildKinds().Count;
+    }
+
+    [Benchmark]
+    public int DrawOfOneThenViews()
+    {
+        Use(RankFiltered);
+        GameStaticValue.AddManyItem(_oneId);
+        return RefreshViews();
+    }
+
+    [Benchmark]
+    public int DrawOfTenThenViews()
+    {
+        Use(RankFiltered);
+        GameStaticValue.AddManyItem(_tenIds);
+        return RefreshViews();
+    }
+
+    [Benchmark]
+    public int DrawOfTenThenNewestView()
+    {
+        Use(NewestFiltered);
+        GameStaticValue.AddManyItem(_tenIds);
+        return RefreshViews();
+    }
+
+    /// <summary>Twenty owned cards picked at random go into the furnace; the views follow.</summary>
+    [Benchmark]
+    public int SacrificeOfTwentyThenViews()
+    {
+        Use(RankFiltered);
+        var keys = GameStaticValue.m_ItemSnKey;
+        for (int i = 0; i < _twenty.Length; i++) _twenty[i] = keys[_pick.Next(keys.Count)];
+        GameStaticValue.RemoveManyItem(_twenty);
+        return RefreshViews();
+    }
+
+    [Benchmark]
+    public int LockThenViews()
+    {
+        Use(UnlockedByCount);
+        _lockFlip = !_lockFlip;
+        FurnaceLocks.SetLocked(42, _lockFlip);
+        return RefreshViews();
     }
 }

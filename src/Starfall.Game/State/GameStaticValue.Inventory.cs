@@ -149,7 +149,7 @@ public partial class GameStaticValue
     static void RemoveOne(int sn)
     {
         if (sn == 0 || !m_Warehouse.Remove(sn, out var card)) return;
-        TrackRemoved(sn);
+        TrackRemoved(card);
         SaveRemoveItem(card.m_ID);
         m_isNeedRefreshWarehouseTypeMarge = true;
         m_isNeedRefreshWarehouseList = true;
