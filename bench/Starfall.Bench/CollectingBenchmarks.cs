@@ -6,9 +6,10 @@ namespace Starfall.Bench;
 
 /// <summary>
 /// The collecting tools over a million owned cards: the backpack's total view sorted and filtered, the by-kind view
-/// sorted, and the game's own list rebuilds they sit on (the sorted list after ten new cards, the merged view after
-/// them). Goals: sort and filter ≤ 16 ms; by-kind and total views ≤ 16 ms. A new sort or filter over unchanged cards
-/// reuses the flat arrays of the last build; new cards make the orders read the card objects once again.
+/// sorted, the game's own sorted list and merged view under them, and what a draw of one or ten cards, an offering of
+/// twenty and a lock cost the views together. Goals: sort and filter ≤ 16 ms; by-kind and total views ≤ 16 ms; a draw
+/// updates the views from the change (≤ 1 ms, ≤ 16 KB). The cards stand on a shelf of per-kind runs, so every view but
+/// the newest first is a row of kinds; the newest first follows the shelf's change log.
 /// </summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "BenchmarkDotNet disposes through [GlobalCleanup], not IDisposable")]
 [MemoryDiagnoser]
@@ -80,6 +81,15 @@ public class CollectingBenchmarks
         GameStaticValue.AddManyItem(_tenIds);
         GameStaticValue.RefreshWarehouseListCore();
         CardViews.BagQuery = new CardQuery(Sort: CardSort.Rank);
+        return CardViews.BuildTotal().Count;
+    }
+
+    /// <summary>A filter that keeps other kinds: the newest-first order is laid out again from the shelf's runs.</summary>
+    [Benchmark]
+    public int TotalViewNewestFirstWithAnotherFilter()
+    {
+        _lockFlip = !_lockFlip;
+        CardViews.BagQuery = new CardQuery(Sort: CardSort.Newest, MinRank: _lockFlip ? 3 : 4);
         return CardViews.BuildTotal().Count;
     }
 
