@@ -15,6 +15,8 @@ public sealed class CardShelf : IReadOnlyList<ItemData>
     // Kinds in ascending id order; a kind whose copies are all gone keeps its (empty) run.
     int[] _ids = [];
     ItemData[][] _runs = [];
+    // Each run's serials beside its cards: finding a place or laying cards out by serial reads no card object.
+    int[][] _serials = [];
     int[] _sizes = [];
     // Cards before each run; correct for the runs below _startsValid and worked out again on the next read.
     int[] _starts = [];
@@ -59,8 +61,14 @@ public sealed class CardShelf : IReadOnlyList<ItemData>
     /// <summary>The kind's copy <paramref name="i"/>, by ascending serial.</summary>
     public ItemData CardOf(int kind, int i) => _runs[kind][i];
 
+    /// <summary>The kind's copies by ascending serial.</summary>
+    public ReadOnlySpan<ItemData> CardsOf(int kind) => _runs[kind].AsSpan(0, _sizes[kind]);
+
+    /// <summary>The serials of <see cref="CardsOf"/>, in the same order.</summary>
+    public ReadOnlySpan<int> SerialsOf(int kind) => _serials[kind].AsSpan(0, _sizes[kind]);
+
     /// <summary>The kind's highest serial; 0 without copies.</summary>
-    public int NewestSerial(int kind) => _sizes[kind] > 0 ? _runs[kind][_sizes[kind] - 1].m_sn : 0;
+    public int NewestSerial(int kind) => _sizes[kind] > 0 ? _serials[kind][_sizes[kind] - 1] : 0;
 
     /// <summary>The kind holding this card id; -1 when there is none.</summary>
     public int KindOf(int id)
@@ -76,6 +84,15 @@ public sealed class CardShelf : IReadOnlyList<ItemData>
         if (k < 0) return -1;
         int i = Find(k, card.m_sn);
         return i >= 0 && ReferenceEquals(_runs[k][i], card) ? Start(k) + i : -1;
+    }
+
+    /// <summary>Where the card of this id and serial stands in the list; -1 when there is none.</summary>
+    public int IndexOf(int id, int sn)
+    {
+        int k = KindOf(id);
+        if (k < 0) return -1;
+        int i = Find(k, sn);
+        return i >= 0 ? Start(k) + i : -1;
     }
 
     /// <summary>Cards in list order, from the serial order of a restore (or any order, sorted here).</summary>
@@ -101,7 +118,7 @@ public sealed class CardShelf : IReadOnlyList<ItemData>
         {
             int n = copies[id];
             // Room for the next draws, so the first ones after a start do not copy a long run.
-            shelf.AppendKind(id, new ItemData[n + n / 4 + 8]);
+            shelf.AppendKind(id, new ItemData[n + n / 4 + 8], new int[n + n / 4 + 8]);
         }
         int prev = int.MinValue;
         foreach (var card in cards)
@@ -109,6 +126,7 @@ public sealed class CardShelf : IReadOnlyList<ItemData>
             if (card.m_sn <= prev) return From(cards);
             prev = card.m_sn;
             int k = shelf.KindOf(card.m_ID);
+            shelf._serials[k][shelf._sizes[k]] = card.m_sn;
             shelf._runs[k][shelf._sizes[k]++] = card;
         }
         shelf._length = cards.Count;
@@ -124,8 +142,10 @@ public sealed class CardShelf : IReadOnlyList<ItemData>
             int id = sorted[i].m_ID, j = i;
             while (j < sorted.Length && sorted[j].m_ID == id) j++;
             var run = new ItemData[j - i + (j - i) / 4 + 8];
+            var serials = new int[run.Length];
             Array.Copy(sorted, i, run, 0, j - i);
-            shelf.AppendKind(id, run);
+            for (int c = i; c < j; c++) serials[c - i] = sorted[c].m_sn;
+            shelf.AppendKind(id, run, serials);
             shelf._sizes[shelf._kinds - 1] = j - i;
             i = j;
         }
@@ -133,11 +153,12 @@ public sealed class CardShelf : IReadOnlyList<ItemData>
         return shelf;
     }
 
-    void AppendKind(int id, ItemData[] run)
+    void AppendKind(int id, ItemData[] run, int[] serials)
     {
         Reserve(_kinds + 1);
         _ids[_kinds] = id;
         _runs[_kinds] = run;
+        _serials[_kinds] = serials;
         _sizes[_kinds] = 0;
         _kinds++;
         _startsValid = 0;
@@ -149,6 +170,7 @@ public sealed class CardShelf : IReadOnlyList<ItemData>
         int n = Math.Max(kinds, Math.Max(16, _ids.Length * 2));
         Array.Resize(ref _ids, n);
         Array.Resize(ref _runs, n);
+        Array.Resize(ref _serials, n);
         Array.Resize(ref _sizes, n);
         Array.Resize(ref _starts, n + 1);
     }
@@ -163,29 +185,36 @@ public sealed class CardShelf : IReadOnlyList<ItemData>
             Reserve(_kinds + 1);
             Array.Copy(_ids, k, _ids, k + 1, _kinds - k);
             Array.Copy(_runs, k, _runs, k + 1, _kinds - k);
+            Array.Copy(_serials, k, _serials, k + 1, _kinds - k);
             Array.Copy(_sizes, k, _sizes, k + 1, _kinds - k);
             _ids[k] = card.m_ID;
             _runs[k] = new ItemData[8];
+            _serials[k] = new int[8];
             _sizes[k] = 0;
             _kinds++;
             _startsValid = Math.Min(_startsValid, k);
         }
         var run = _runs[k];
+        var serials = _serials[k];
         int size = _sizes[k];
         if (size == run.Length)
         {
             Array.Resize(ref run, size * 2);
+            Array.Resize(ref serials, size * 2);
             _runs[k] = run;
+            _serials[k] = serials;
         }
         int at = size;
-        if (size > 0 && run[size - 1].m_sn > card.m_sn)
+        if (size > 0 && serials[size - 1] > card.m_sn)
         {
             // Not the newest: in its serial's place.
             at = ~Find(k, card.m_sn);
             if (at < 0) at = ~at;
             Array.Copy(run, at, run, at + 1, size - at);
+            Array.Copy(serials, at, serials, at + 1, size - at);
         }
         run[at] = card;
+        serials[at] = card.m_sn;
         _sizes[k] = size + 1;
         _length++;
         _startsValid = Math.Min(_startsValid, k + 1);
@@ -202,6 +231,7 @@ public sealed class CardShelf : IReadOnlyList<ItemData>
         if (i < 0 || !ReferenceEquals(run[i], card)) return false;
         int size = _sizes[k];
         Array.Copy(run, i + 1, run, i, size - i - 1);
+        Array.Copy(_serials[k], i + 1, _serials[k], i, size - i - 1);
         run[size - 1] = null!;
         _sizes[k] = size - 1;
         _length--;
@@ -247,12 +277,12 @@ public sealed class CardShelf : IReadOnlyList<ItemData>
     /// <summary>The card's place in its kind's run by serial, or the complement of where it would go.</summary>
     int Find(int kind, int sn)
     {
-        var run = _runs[kind];
+        var serials = _serials[kind];
         int lo = 0, hi = _sizes[kind] - 1;
         while (lo <= hi)
         {
             int mid = (lo + hi) >>> 1;
-            int s = run[mid].m_sn;
+            int s = serials[mid];
             if (s == sn) return mid;
             if (s < sn) lo = mid + 1;
             else hi = mid - 1;

@@ -20,8 +20,8 @@ public sealed class CardOrder
     CardShelf? _shelf;
     int[] _kinds = [], _ends = [];
     int _kindCount;
-    // Cards: by ascending serial, shown from the last.
-    ItemData[] _cards = [];
+    // Cards: serial and card id packed (serial high), by ascending serial, shown from the last.
+    long[] _cards = [];
 
     /// <summary>How many cells the grid shows.</summary>
     public int Count => _count;
@@ -32,7 +32,7 @@ public sealed class CardOrder
         Form.Identity => cell,
         Form.Map => _map[cell],
         Form.Kinds => KindIndex(cell),
-        _ => _shelf!.IndexOf(_cards[_count - 1 - cell]),
+        _ => CardIndex(_cards[_count - 1 - cell]),
     };
 
     /// <summary>The whole list in its own order.</summary>
@@ -72,13 +72,15 @@ public sealed class CardOrder
     }
 
     /// <summary>Cards by ascending serial, newest shown first.</summary>
-    internal void Cards(CardShelf shelf, ItemData[] cards, int count)
+    internal void Cards(CardShelf shelf, long[] cards, int count)
     {
         _form = Form.Cards;
         _shelf = shelf;
         _cards = cards;
         _count = count;
     }
+
+    int CardIndex(long card) => _shelf!.IndexOf((int)card, (int)(card >> 32));
 
     int KindIndex(int cell)
     {
@@ -112,13 +114,14 @@ public static class CardViews
     // The shelf's kinds in the total view's order, and their sort keys.
     static int[] s_kindOrder = [];
     static long[] s_kindKeys = [];
-    // The newest-first view: the kept cards by ascending serial, followed from the shelf's change log.
-    static ItemData[] s_byAge = [];
+    // The newest-first view: the kept cards by ascending serial, followed from the shelf's change log. A card is its
+    // serial and id packed in one long, so laying out a million of them stores no object reference.
+    static long[] s_byAge = [];
     static int s_byAgeCount;
     static CardShelf? s_byAgeOf;
     static int[] s_byAgeKept = [];
     static int s_byAgeKeptCount;
-    static ItemData?[] s_bySerial = [];
+    static int[] s_kindBySerial = [];
     static readonly List<ItemData> s_added = [], s_removed = [];
     static readonly List<int> s_gone = [];
 
@@ -129,7 +132,7 @@ public static class CardViews
         s_byAgeOf = null;
         s_byAge = [];
         s_byAgeCount = 0;
-        s_bySerial = [];
+        s_kindBySerial = [];
         Total.Identity(0);
         Kinds.Identity(0);
         Book.Identity(0);
@@ -292,26 +295,25 @@ public static class CardViews
             maxSn = Math.Max(maxSn, shelf.NewestSerial(k));
             n += shelf.Copies(k);
         }
-        if (s_bySerial.Length <= maxSn) s_bySerial = new ItemData?[maxSn + 1 + maxSn / 8];
+        // Each kept serial marked with its kind's id (plus one), then read back in serial order.
+        if (s_kindBySerial.Length <= maxSn) s_kindBySerial = new int[maxSn + 1 + maxSn / 8];
+        var marks = s_kindBySerial;
         for (int k = 0; k < shelf.Kinds; k++)
         {
-            if (!s_keep[shelf.KindId(k)]) continue;
-            for (int i = 0, c = shelf.Copies(k); i < c; i++)
-            {
-                var card = shelf.CardOf(k, i);
-                s_bySerial[card.m_sn] = card;
-            }
+            int id = shelf.KindId(k);
+            if (!s_keep[id]) continue;
+            foreach (int sn in shelf.SerialsOf(k)) marks[sn] = id + 1;
         }
         // Room for the draws to come.
-        if (s_byAge.Length < n) s_byAge = new ItemData[n + n / 8 + 64];
+        if (s_byAge.Length < n) s_byAge = new long[n + n / 8 + 64];
         int at = 0;
         for (int sn = 0; sn <= maxSn && at < n; sn++)
         {
-            if (s_bySerial[sn] is not { } card) continue;
-            s_byAge[at++] = card;
-            s_bySerial[sn] = null;
+            int mark = marks[sn];
+            if (mark == 0) continue;
+            marks[sn] = 0;
+            s_byAge[at++] = Pack(sn, mark - 1);
         }
-        Array.Clear(s_byAge, at, s_byAgeCount > at ? s_byAgeCount - at : 0);
         s_byAgeCount = at;
         s_byAgeOf = shelf;
         shelf.FollowChanges();
@@ -341,17 +343,18 @@ public static class CardViews
         foreach (var card in s_added)
         {
             if (!Kept(card.m_ID)) continue;
-            if (s_byAgeCount > 0 && s_byAge[s_byAgeCount - 1].m_sn >= card.m_sn) return false;
+            long packed = Pack(card.m_sn, card.m_ID);
+            if (s_byAgeCount > 0 && s_byAge[s_byAgeCount - 1] >= packed) return false;
             if (s_byAgeCount == s_byAge.Length) Array.Resize(ref s_byAge, s_byAge.Length * 2 + 64);
-            s_byAge[s_byAgeCount++] = card;
+            s_byAge[s_byAgeCount++] = packed;
         }
         var gone = s_gone;
         gone.Clear();
         foreach (var card in s_removed)
         {
             if (!Kept(card.m_ID)) continue;
-            int i = BySerial(card.m_sn);
-            if (i < 0 || !ReferenceEquals(s_byAge[i], card)) return false;
+            int i = Array.BinarySearch(s_byAge, 0, s_byAgeCount, Pack(card.m_sn, card.m_ID));
+            if (i < 0) return false;
             gone.Add(i);
         }
         if (gone.Count == 0) return true;
@@ -367,7 +370,6 @@ public static class CardViews
             Array.Copy(s_byAge, from, s_byAge, write, to - from);
             write += to - from;
         }
-        Array.Clear(s_byAge, write, s_byAgeCount - write);
         s_byAgeCount = write;
         gone.Clear();
         return true;
@@ -375,19 +377,7 @@ public static class CardViews
 
     static bool Kept(int id) => id >= 0 && id <= s_maxId && s_keep[id];
 
-    static int BySerial(int sn)
-    {
-        int lo = 0, hi = s_byAgeCount - 1;
-        while (lo <= hi)
-        {
-            int mid = (lo + hi) >>> 1;
-            int s = s_byAge[mid].m_sn;
-            if (s == sn) return mid;
-            if (s < sn) lo = mid + 1;
-            else hi = mid - 1;
-        }
-        return -1;
-    }
+    static long Pack(int sn, int id) => ((long)sn << 32) | (uint)id;
 
     /// <summary>A short list of kinds (the by-kind view, the book): filter, then a plain sort.</summary>
     static void SortKinds(CardOrder order, int length, Func<int, int> idAt, CardSort sort)
