@@ -172,4 +172,14 @@ public class CollectingBenchmarks
         FurnaceLocks.SetLocked(42, _lockFlip);
         return RefreshViews();
     }
+
+    /// <summary>The furnace's 選取重複 over a million cards; the selection is let go again for the next run.</summary>
+    [Benchmark]
+    public int FurnaceSelectDuplicates()
+    {
+        int n = FurnaceBatch.SelectDuplicates();
+        foreach (var card in GameStaticValue.m_FurnaceSelect) card.m_Select = 0;
+        GameStaticValue.m_FurnaceSelect.Clear();
+        return n;
+    }
 }
