@@ -40,6 +40,8 @@ public sealed class CardOrder
     {
         _form = Form.Identity;
         _count = length;
+        _shelf = null;
+        _cards = [];
     }
 
     internal int[] Buffer(int length)
@@ -132,6 +134,7 @@ public static class CardViews
         s_byAgeOf = null;
         s_byAge = [];
         s_byAgeCount = 0;
+        s_byAgeKeptCount = 0;
         s_kindBySerial = [];
         Total.Identity(0);
         Kinds.Identity(0);
