@@ -133,7 +133,9 @@ public partial class GameStaticValue
         m_ItemSnKey = cards.SnKey;
         m_ItemSn = n;
         m_StringItemData = cards.List;
-        m_QueueDrawResults.AddRange(cards.Cards);
+        // The list the worker filled, when there is nothing to keep: a million cards are not copied inside the frame.
+        if (m_QueueDrawResults.Count == 0) m_QueueDrawResults = cards.Queue;
+        else m_QueueDrawResults.AddRange(cards.Cards);
         m_QueueFiveStarCardNum += cards.FiveStar;
         m_QueueTenStarCardNum += cards.TenStar;
         if (n == 0) return;
@@ -145,13 +147,27 @@ public partial class GameStaticValue
         s_sortedRemoved.Clear();
         if (PlayerSaveDataManager._instance is { } save)
         {
-            foreach (var card in cards.Cards)
-            {
-                int count = save.GetIllustrationsData(card.m_ID);
-                save.SetIllustrationsData(card.m_ID, count is >= 0 and <= 9999 ? count + 1 : 0);
-            }
+            // Once per kind rather than once per card, with the same outcome as counting the copies one by one.
+            foreach (var (id, copies) in cards.Kinds)
+                save.SetIllustrationsData(id, CountAfterCopies(save.GetIllustrationsData(id), copies));
         }
         if (CreatPlayerManager.isLoginFinish) WriteItemList();
+    }
+
+    /// <summary>
+    /// A kind's collection count after this many more copies, each as a new copy counts it: up by one up to 9,999,
+    /// and any other count (9,999's successor 10,000 included) starts again at 0. So counts from 0 to 10,000 run in
+    /// a cycle of 10,001.
+    /// </summary>
+    internal static int CountAfterCopies(int count, int copies)
+    {
+        if (copies <= 0) return count;
+        if (count is < 0 or > 10_000)
+        {
+            count = 0;
+            copies--;
+        }
+        return (int)((count + (long)copies) % 10_001);
     }
 
     /// <summary>A restore into a warehouse that already holds cards: each card is added as a draw would add it.</summary>
@@ -229,6 +245,10 @@ public partial class GameStaticValue
         public List<int> SnKey = [];
         public StringBuilder List = new();
         public ItemData[] Sorted = [];
+        /// <summary>The restored cards as a list of their own, for the queue of obtained cards.</summary>
+        public List<ItemData> Queue = [];
+        /// <summary>Each restored kind with its number of copies.</summary>
+        public KeyValuePair<int, int>[] Kinds = [];
         public int FiveStar;
         public int TenStar;
 
@@ -282,6 +302,10 @@ public partial class GameStaticValue
             }
             s.Sorted = [.. s.Cards];
             SortBySerialWithinId(s.Sorted);
+            s.Queue = [.. s.Cards];
+            var kinds = new Dictionary<int, int>();
+            foreach (var card in s.Cards) kinds[card.m_ID] = kinds.GetValueOrDefault(card.m_ID) + 1;
+            s.Kinds = [.. kinds];
             return s;
         }
     }
