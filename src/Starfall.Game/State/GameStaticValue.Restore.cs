@@ -147,27 +147,13 @@ public partial class GameStaticValue
         s_sortedRemoved.Clear();
         if (PlayerSaveDataManager._instance is { } save)
         {
-            // Once per kind rather than once per card, with the same outcome as counting the copies one by one.
-            foreach (var (id, copies) in cards.Kinds)
-                save.SetIllustrationsData(id, CountAfterCopies(save.GetIllustrationsData(id), copies));
+            foreach (var card in cards.Cards)
+            {
+                int count = save.GetIllustrationsData(card.m_ID);
+                save.SetIllustrationsData(card.m_ID, count is >= 0 and <= 9999 ? count + 1 : 0);
+            }
         }
         if (CreatPlayerManager.isLoginFinish) WriteItemList();
-    }
-
-    /// <summary>
-    /// A kind's collection count after this many more copies, each as a new copy counts it: up by one up to 9,999,
-    /// and any other count (9,999's successor 10,000 included) starts again at 0. So counts from 0 to 10,000 run in
-    /// a cycle of 10,001.
-    /// </summary>
-    internal static int CountAfterCopies(int count, int copies)
-    {
-        if (copies <= 0) return count;
-        if (count is < 0 or > 10_000)
-        {
-            count = 0;
-            copies--;
-        }
-        return (int)((count + (long)copies) % 10_001);
     }
 
     /// <summary>A restore into a warehouse that already holds cards: each card is added as a draw would add it.</summary>
@@ -245,12 +231,10 @@ public partial class GameStaticValue
         public List<int> SnKey = [];
         public StringBuilder List = new();
         public ItemData[] Sorted = [];
-        /// <summary>The restored cards as a list of their own, for the queue of obtained cards.</summary>
-        public List<ItemData> Queue = [];
-        /// <summary>Each restored kind with its number of copies.</summary>
-        public KeyValuePair<int, int>[] Kinds = [];
         public int FiveStar;
         public int TenStar;
+        /// <summary>The restored cards as a list of their own, for the queue of obtained cards.</summary>
+        public List<ItemData> Queue = [];
 
         public bool IsFor(string item, string removals, Dictionary<int, ItemData> catalogue) =>
             ReferenceEquals(_catalogue, catalogue) && string.Equals(_item, item, StringComparison.Ordinal)
@@ -291,6 +275,7 @@ public partial class GameStaticValue
             }
             s.List = list;
             s.Cards = [.. cards];
+            s.Queue = cards;
             // Room to grow, so the next draws do not rehash 100,000 cards inside their tap.
             int room = s.Cards.Length + s.Cards.Length / 2 + 64;
             s.Warehouse = new Dictionary<int, ItemData>(room);
@@ -302,10 +287,6 @@ public partial class GameStaticValue
             }
             s.Sorted = [.. s.Cards];
             SortBySerialWithinId(s.Sorted);
-            s.Queue = [.. s.Cards];
-            var kinds = new Dictionary<int, int>();
-            foreach (var card in s.Cards) kinds[card.m_ID] = kinds.GetValueOrDefault(card.m_ID) + 1;
-            s.Kinds = [.. kinds];
             return s;
         }
     }

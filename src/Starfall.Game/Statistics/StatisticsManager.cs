@@ -80,7 +80,16 @@ public sealed class StatisticsManager : Behaviour
         CollectionChart?.ShowLine([.. t.Collection.Select(p => (p.Date.ToString("MM/dd", c), (double)p.Kinds))], "種", "日期");
     }
 
-    static int CollectedKinds() => GameStaticValue.m_Warehouse.Values.Select(card => card.m_ID).Distinct().Count();
+    static readonly HashSet<int> s_kinds = [];
+
+    /// <summary>The kinds owned now: the merged view's count when it is up to date, else one pass over the cards.</summary>
+    static int CollectedKinds()
+    {
+        if (!GameStaticValue.m_isNeedRefreshWarehouseTypeMarge) return GameStaticValue.m_WarehouseTypeMarge.Count;
+        s_kinds.Clear();
+        foreach (var card in GameStaticValue.m_Warehouse.Values) s_kinds.Add(card.m_ID);
+        return s_kinds.Count;
+    }
 
     /// <summary>"rank ≥ 10: 3 drawn, 2.4 expected", from each pool's exact odds and the cards drawn from it.</summary>
     static string Luck(HistoryTotals t, int minRank)

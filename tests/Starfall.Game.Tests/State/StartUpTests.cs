@@ -159,39 +159,6 @@ public class StartUpTests : GameTest
         Assert.Equal(3, Save.GetIllustrationsData(12));
     }
 
-    [Theory]
-    [InlineData(0, 1)]
-    [InlineData(5, 3)]
-    [InlineData(9998, 1)]
-    [InlineData(9999, 1)]
-    [InlineData(9999, 3)]
-    [InlineData(10000, 1)]
-    [InlineData(10000, 4)]
-    [InlineData(-4, 1)]
-    [InlineData(-4, 6)]
-    [InlineData(12345, 1)]
-    [InlineData(12345, 10003)]
-    [InlineData(0, 25000)]
-    [InlineData(7, 0)]
-    public void A_kind_restored_in_one_step_counts_as_its_copies_one_by_one(int count, int copies)
-    {
-        int expected = count;
-        for (int i = 0; i < copies; i++) expected = expected is >= 0 and <= 9999 ? expected + 1 : 0;
-        Assert.Equal(expected, GameStaticValue.CountAfterCopies(count, copies));
-    }
-
-    [Fact]
-    public void A_restore_after_the_save_layer_is_up_counts_each_kind_past_the_limit_as_one_by_one()
-    {
-        OpenMain();
-        Store.SetString("Item", Stored(12, 5, 12, 12));
-        Store.SetInt("Illustrations12", 9999 + SaveFormat.IllustrationsOffset);
-        GameStaticValue.GetItem();
-        Assert.Equal(4, GameStaticValue.m_Warehouse.Count);
-        Assert.Equal(1, Save.GetIllustrationsData(12));   // 10,000, then 0, then 1
-        Assert.Equal(1, Save.GetIllustrationsData(5));
-    }
-
     [Fact]
     public void Reconciliation_matches_the_entry_by_entry_rule_on_random_lists()
     {
