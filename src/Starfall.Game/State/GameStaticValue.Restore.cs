@@ -50,7 +50,8 @@ public partial class GameStaticValue
         if (item.Length == 0) return;
         string removals = Prefs.GetString("ItemRemove", "");
         s_preparedLength = item.Length;
-        s_savedCards = Task.Run(() => SavedCards.Decode(item, removals, catalogue));
+        bool large = item.Length >= WaitForDecodeFrom;
+        s_savedCards = Task.Run(() => SavedCards.Decode(item, removals, catalogue, promoteAsItGoes: large));
     }
 
     public static void LoginSetItem() => GetItem();
@@ -240,7 +241,17 @@ public partial class GameStaticValue
             ReferenceEquals(_catalogue, catalogue) && string.Equals(_item, item, StringComparison.Ordinal)
             && string.Equals(_removals, removals, StringComparison.Ordinal);
 
-        public static SavedCards Decode(string item, string removals, Dictionary<int, ItemData> catalogue)
+        // Cards made between two of the decode's own collections.
+        const int PromoteEvery = 50_000;
+
+        /// <summary>
+        /// Decodes the lists; <paramref name="promoteAsItGoes"/> (on the loading screen's worker, for a large
+        /// collection) collects the young generations every <see cref="PromoteEvery"/> cards. The new cards are the
+        /// heap's youngest objects by the hundred thousand: left alone, the collection that moves them all to the
+        /// old generation comes later and stops every thread for some 45 ms at a million cards, often inside a frame
+        /// of the lobby; a step at a time, each pause is a few milliseconds and they fall while the loading screen waits.
+        /// </summary>
+        public static SavedCards Decode(string item, string removals, Dictionary<int, ItemData> catalogue, bool promoteAsItGoes = false)
         {
             var s = new SavedCards { _item = item, _removals = removals, _catalogue = catalogue };
             var entries = item.Split(',');
@@ -269,6 +280,7 @@ public partial class GameStaticValue
                 var copy = SetItemDataToNew(row);
                 copy.m_sn = cards.Count + 1;
                 cards.Add(copy);
+                if (promoteAsItGoes && cards.Count % PromoteEvery == 0) Promote();
                 CardListCodec.Append(list, id);
                 if (copy.m_Rank >= 5) s.FiveStar++;
                 if (copy.m_Rank >= 10) s.TenStar++;
@@ -287,7 +299,11 @@ public partial class GameStaticValue
             }
             s.Sorted = [.. s.Cards];
             SortBySerialWithinId(s.Sorted);
+            if (promoteAsItGoes) Promote();
             return s;
         }
+
+        // Survivors of the youngest generation move to the next, those of the next to the old one: two steps.
+        static void Promote() => GC.Collect(1, GCCollectionMode.Forced, blocking: true, compacting: false);
     }
 }
