@@ -84,7 +84,7 @@ public sealed class CollectingWindowTests() : ShotFolderTest("starfall-collect-"
 
         // A line may wrap into two runs.
         Assert.Contains("點「抽卡」收集你的第一批卡片", string.Concat(Texts("guide_draw")));
-        Assert.Contains("選一個付得起的卡池，點一下就抽卡", string.Concat(Texts("guide_pool")));
+        Assert.Contains("點一個付得起的卡池來抽卡", string.Concat(Texts("guide_pool")));
         var results = Texts("results");
         Assert.Contains("NEW", results);
         Assert.Contains(results, t => t.StartsWith("等級 ", StringComparison.Ordinal) && t.Contains("新卡池：", StringComparison.Ordinal));

@@ -13,6 +13,8 @@ public class FirstRunGuide : Behaviour
 {
     /// <summary>0 never shown, 1 under way, 2 done or skipped.</summary>
     public const string StateKey = "sf_guide_state";
+    /// <summary>The step reached, so a guide left half way goes on from there on the next start.</summary>
+    public const string StepKey = "sf_guide_step";
     public const int Steps = 4;
 
     static FirstRunGuide? s_instance;
@@ -41,7 +43,7 @@ public class FirstRunGuide : Behaviour
     protected override void Awake()
     {
         s_instance = this;
-        _step = 0;
+        _step = Running ? Math.Clamp(Prefs.GetInt(StepKey), 0, Steps - 1) : 0;
         _drawsAtStep = GameStaticValue.m_TotalDrawTimes;
         Overlay?.SetActive(false);
     }
@@ -55,9 +57,11 @@ public class FirstRunGuide : Behaviour
     public static void Replay()
     {
         Prefs.SetInt(StateKey, 1);
+        Prefs.SetInt(StepKey, 0);
         if (s_instance is not { } guide) return;
         guide._step = 0;
         guide._drawsAtStep = GameStaticValue.m_TotalDrawTimes;
+        if (guide.TextLabel is not null) guide.TextLabel.Text = StringManager.GetS(StepTexts[0]);
     }
 
     public void OnClickSkip()
@@ -69,7 +73,7 @@ public class FirstRunGuide : Behaviour
     protected override void Update()
     {
         // The start that made the first-run mark begins the guide (the mark holds until the sign-in check); a later
-        // start continues a guide left half way, from its first step.
+        // start continues a guide left half way, from the step it reached.
         if (GameStaticValue.m_isPlayerFirstLogin && Prefs.GetInt(StateKey) == 0) Prefs.SetInt(StateKey, 1);
         if (!Running)
         {
@@ -110,6 +114,7 @@ public class FirstRunGuide : Behaviour
     {
         _step++;
         _drawsAtStep = GameStaticValue.m_TotalDrawTimes;
+        Prefs.SetInt(StepKey, _step);
         if (TextLabel is not null) TextLabel.Text = StringManager.GetS(StepTexts[Math.Min(_step, Steps - 1)]);
     }
 

@@ -98,6 +98,33 @@ public class FirstRunGuideTests : DrawTest
     }
 
     [Fact]
+    public void A_guide_left_half_way_goes_on_from_the_step_it_reached_on_the_next_start()
+    {
+        Frames(2);
+        TapButton("Btn_DrawCard");
+        Frames(2);
+        Assert.Equal(1, FirstRunGuide.Step);
+
+        RestartFromSave();
+        Frames(3);
+        Assert.Equal(1, FirstRunGuide.Step);   // not back to "tap 抽卡" for a player who already found it
+        TapButton("Btn_DrawCard");
+        Frames(2);
+        Assert.True(Shown);
+        Assert.Equal("點一個付得起的卡池來抽卡", Line);
+
+        TapButton("Btn_Back");
+        Frames(1);
+        FirstRunGuide.Replay();   // as from the settings: back to the first step, its line with it
+        Frames(2);
+        Assert.Equal(0, FirstRunGuide.Step);
+        Assert.Equal("點「抽卡」收集你的第一批卡片", Line);
+        RestartFromSave();
+        Frames(2);
+        Assert.Equal(0, FirstRunGuide.Step);
+    }
+
+    [Fact]
     public void A_later_start_of_a_player_who_never_saw_the_guide_does_not_show_it()
     {
         RestartFromSave();   // the first-run mark is written: this is a later start

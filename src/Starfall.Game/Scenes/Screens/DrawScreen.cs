@@ -157,7 +157,7 @@ public static class DrawScreen
         var title = UiBuild.Label(frame, "Label_ResultsTitle", "", y: h / 2 - 84, size: UiTheme.FontHeading + 4, depth: 3, color: UiTheme.Gold);
         title.Effect = LabelEffect.Shadow;
         results.m_ResultsTitle = title;
-        results._lbBook = UiBuild.Label(frame, "Label_ResultsBook", "", y: 386, size: UiTheme.FontSmall, depth: 3, color: UiTheme.StarWhite);
+        results._lbBook = UiBuild.Label(frame, "Label_ResultsBook", "", y: 370, size: UiTheme.FontSmall, depth: 3, color: UiTheme.StarWhite);
         // The grid's panel keeps the window's depth (it draws above the frame by tree order), so the detail window a
         // result card opens stays strictly above every result card.
         results.m_ResultsGrid = CardGrids.Backpack(frame, "ResultsGrid", 4 * CardGrids.StepX, 3 * CardGrids.StepY + 8, UiTheme.DrawResultsDepth);
