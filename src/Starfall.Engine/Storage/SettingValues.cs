@@ -82,8 +82,9 @@ internal sealed class BuiltCopy(StringBuilder builder)
     {
         if (length > Current.Array.Length)
         {
-            // Room to grow by half again: a list that gains a few entries a minute is copied whole only rarely.
-            var grown = new char[Math.Max(length + length / 2, 256)];
+            // Room to grow by half again: a list that gains a few entries a minute is copied whole only rarely. Not
+            // cleared first: every character a snapshot reads is copied in before it is taken.
+            var grown = GC.AllocateUninitializedArray<char>(Math.Max(length + length / 2, 256));
             Current.Array.AsSpan(0, Length).CopyTo(grown);
             Current = new Chars(grown);
         }
