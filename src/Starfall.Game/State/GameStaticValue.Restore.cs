@@ -51,7 +51,12 @@ public partial class GameStaticValue
         string removals = Prefs.GetString("ItemRemove", "");
         s_preparedLength = item.Length;
         bool large = item.Length >= WaitForDecodeFrom;
-        s_savedCards = Task.Run(() => SavedCards.Decode(item, removals, catalogue, promoteAsItGoes: large));
+        s_savedCards = Task.Run(() =>
+        {
+            var cards = SavedCards.Decode(item, removals, catalogue, promoteAsItGoes: large);
+            if (large) SavedCards.Promote();   // the last cards and the lists made of them
+            return cards;
+        });
     }
 
     public static void LoginSetItem() => GetItem();
@@ -299,11 +304,10 @@ public partial class GameStaticValue
             }
             s.Sorted = [.. s.Cards];
             SortBySerialWithinId(s.Sorted);
-            if (promoteAsItGoes) Promote();
             return s;
         }
 
         // Survivors of the youngest generation move to the next, those of the next to the old one: two steps.
-        static void Promote() => GC.Collect(1, GCCollectionMode.Forced, blocking: true, compacting: false);
+        public static void Promote() => GC.Collect(1, GCCollectionMode.Forced, blocking: true, compacting: false);
     }
 }
