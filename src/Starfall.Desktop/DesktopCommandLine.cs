@@ -108,8 +108,9 @@ public static class DesktopCommandLine
         public RootCommand Root()
         {
             var root = new RootCommand("Starfall, an idle card-collecting game");
-            foreach (var o in new Option[] { DataDir, Window, Fullscreen, Seed, Screenshot, AfterSeconds, Script, Scene, Stats, NetDiagnostics, AdFailure, AdVideoSeconds, DumpDraws, FrameLog, Frames, MaxFps, GameService, UnfocusedFps, Mute, ExportOdds, CheckOdds, ExportHistory })
+            foreach (var o in new Option[] { DataDir, Window, Fullscreen, Seed, Screenshot, AfterSeconds, Script, Scene, Stats, NetDiagnostics, AdFailure, AdVideoSeconds, DumpDraws, Frames, MaxFps, GameService, UnfocusedFps, Mute, ExportOdds, CheckOdds, ExportHistory })
                 root.Options.Add(o);
+            root.Options.Add(FrameLog);
             return root;
         }
 
