@@ -335,17 +335,21 @@ public static class DesktopApp
                 }
                 _ui.Feed(_input, _script is not null || Raylib.IsCursorOnScreen());
 
-                Raylib.BeginDrawing();
+                // A scripted run may leave most frames undrawn: the game runs them whole, only the picture is skipped.
+                bool draw = _script is null || _o.DrawEvery <= 1 || screenshot is not null || frames % _o.DrawEvery == 0;
+                _renderer.Discard = !draw;
+                if (draw) Raylib.BeginDrawing();
                 _host.RunFrame(dt);
                 _ui.EndOfFrame();
                 long ours = Stopwatch.GetTimestamp();
                 long allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
-                Raylib.EndDrawing();
+                if (draw) Raylib.EndDrawing();
+                else Raylib.PollInputEvents();
                 long end = Stopwatch.GetTimestamp();
 
                 if (screenshot is not null) TakeScreenshot(screenshot);
                 frames++;
-                StartupClock.FramePresented((end - start) * 1000.0 / Stopwatch.Frequency, (ours - start) * 1000.0 / Stopwatch.Frequency, _host.ActiveScene.Index == Starfall.Game.SceneIndex.Main);
+                if (draw) StartupClock.FramePresented((end - start) * 1000.0 / Stopwatch.Frequency, (ours - start) * 1000.0 / Stopwatch.Frequency, _host.ActiveScene.Index == Starfall.Game.SceneIndex.Main);
                 _ours.Add((ours - start) * 1000.0 / Stopwatch.Frequency);
                 _whole.Add((end - start) * 1000.0 / Stopwatch.Frequency);
                 _log.Add(new FrameLog.Entry(_host.TimeAsDouble, (end - start) * 1000.0 / Stopwatch.Frequency, (ours - start) * 1000.0 / Stopwatch.Frequency,

@@ -55,6 +55,12 @@ public static class DesktopCommandLine
         public readonly Option<string?> FrameLog = new("--frame-log") { Hidden = true, HelpName = "FILE" };
         public readonly Option<int?> Frames = new("--frames") { Hidden = true, CustomParser = r => Whole(r, "--frames", 1, int.MaxValue, "positive") };
         public readonly Option<int?> MaxFps = new("--max-fps") { Hidden = true, CustomParser = r => Whole(r, "--max-fps", 0, MaxFpsLimit, $"0 or more, at most {MaxFpsLimit}") };
+        public readonly Option<int?> DrawEvery = new("--draw-every")
+        {
+            Description = "While a script plays, draw one frame in N and every frame a screenshot takes; the game still runs every frame (default 1)",
+            HelpName = "N",
+            CustomParser = r => Whole(r, "--draw-every", 1, 1000, "1 to 1000"),
+        };
         public readonly Option<int?> UnfocusedFps = new("--unfocused-fps")
         {
             Description = "Frame rate while the window is unfocused or minimised, 1 to 60 (default: the settings', 10)",
@@ -108,7 +114,7 @@ public static class DesktopCommandLine
         public RootCommand Root()
         {
             var root = new RootCommand("Starfall, an idle card-collecting game");
-            foreach (var o in new Option[] { DataDir, Window, Fullscreen, Seed, Screenshot, AfterSeconds, Script, Scene, Stats, NetDiagnostics, AdFailure, AdVideoSeconds, DumpDraws, Frames, MaxFps, GameService, UnfocusedFps, Mute, ExportOdds, CheckOdds, ExportHistory })
+            foreach (var o in new Option[] { DataDir, Window, Fullscreen, Seed, Screenshot, AfterSeconds, Script, Scene, Stats, NetDiagnostics, AdFailure, AdVideoSeconds, DumpDraws, Frames, MaxFps, DrawEvery, GameService, UnfocusedFps, Mute, ExportOdds, CheckOdds, ExportHistory })
                 root.Options.Add(o);
             root.Options.Add(FrameLog);
             return root;
@@ -141,6 +147,7 @@ public static class DesktopCommandLine
                 FrameLog = p.GetValue(FrameLog),
                 Frames = p.GetValue(Frames),
                 MaxFps = p.GetValue(MaxFps),
+                DrawEvery = p.GetValue(DrawEvery) ?? 1,
                 ExportOdds = p.GetValue(ExportOdds),
                 CheckOdds = p.GetValue(CheckOdds),
                 ExportHistory = p.GetValue(ExportHistory),

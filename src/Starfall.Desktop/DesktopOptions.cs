@@ -41,6 +41,8 @@ public sealed record DesktopOptions
     public int? Frames { get; init; }
     /// <summary>Frame-rate cap; 0 runs as fast as the machine can (measurements).</summary>
     public int? MaxFps { get; init; }
+    /// <summary>While a script plays, draw only one frame in this many and the frames a screenshot takes.</summary>
+    public int DrawEvery { get; init; } = 1;
     /// <summary>How the local game service behaves: normal, or failing (offline, flaky, slow) to try the game's handling.</summary>
     public Starfall.Platform.GameServiceMode GameService { get; init; }
     /// <summary>Write the exact odds as CSV to this file and quit.</summary>

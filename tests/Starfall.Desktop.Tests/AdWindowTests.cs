@@ -2,7 +2,7 @@ namespace Starfall.Desktop.Tests;
 
 /// <summary>
 /// The house ads in the real window: the banner on its timing, its page and reward tip, one whole video. The banner
-/// and the video are two runs that go side by side, since each waits out its own timing in real seconds.
+/// and the video are two runs that go side by side, since each waits out its own timing.
 /// </summary>
 public abstract class AdWindowTest() : ShotFolderTest("starfall-ads-")
 {
@@ -25,12 +25,13 @@ public abstract class AdWindowTest() : ShotFolderTest("starfall-ads-")
         var file = Path.Combine(Dir, "steps.txt");
         File.WriteAllText(file, ToTheLobby + "\n" + steps);
         var r = GameProcess.RunGame(["--data-dir", Path.Combine(Dir, "data"), "--window", "540x960", "--script", file,
-            "--dump-draws", "--max-fps", "60", "--seed", "1"]);
+            "--dump-draws", "--draw-every", GameProcess.DrawEvery, "--max-fps", "0", "--seed", "1"]);
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Output}\n{r.Error}");
         Assert.DoesNotContain("[Error]", r.Error);
     }
 }
 
+[LongRun(8)]
 public sealed class AdBannerWindowTests : AdWindowTest
 {
     [Fact]
@@ -58,6 +59,7 @@ public sealed class AdBannerWindowTests : AdWindowTest
     }
 }
 
+[LongRun(7)]
 public sealed class AdVideoWindowTests : AdWindowTest
 {
     [Fact]

@@ -4,8 +4,11 @@ namespace Starfall.Desktop.Tests;
 /// A first run in the real window with the collecting tools: the guide's rings, a draw with NEW marks and the
 /// level-up notice, the backpack sorted and filtered, and a batch of offerings through the furnace's question.
 /// </summary>
-public sealed class CollectingWindowTests() : ShotFolderTest("starfall-collect-")
+public abstract class CollectingWindowTests() : ShotFolderTest("starfall-collect-")
 {
+    /// <summary>The window size of this run; each size is a class of its own, so the two runs go side by side.</summary>
+    protected abstract (string Size, int W, int H) Window { get; }
+
     List<string> Texts(string name) => [.. Dump(name).Texts.Where(t => t.Alpha > 0.9f).Select(t => t.Text)];
 
     // Canvas points, y down. Name entry: field (360, 590), confirm (360, 720). Lobby: draw (360, 490), backpack
@@ -64,15 +67,14 @@ public sealed class CollectingWindowTests() : ShotFolderTest("starfall-collect-"
         close
         """;
 
-    [Theory]
-    [InlineData("540x960", 540, 960)]
-    [InlineData("1080x1920", 1080, 1920)]
-    public void A_first_run_follows_the_guide_draws_new_cards_sorts_the_backpack_and_offers_a_batch(string size, int w, int h)
+    [Fact]
+    public void A_first_run_follows_the_guide_draws_new_cards_sorts_the_backpack_and_offers_a_batch()
     {
+        var (size, w, h) = Window;
         var file = Path.Combine(Dir, "steps.txt");
         File.WriteAllText(file, Play.Replace("{0}", Dir + Path.DirectorySeparatorChar, StringComparison.Ordinal));
         var r = GameProcess.RunGame("--data-dir", Path.Combine(Dir, "data"), "--window", size, "--script", file, "--dump-draws",
-            "--max-fps", "60", "--seed", "1");
+            "--draw-every", GameProcess.DrawEvery, "--max-fps", "0", "--seed", "1");
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Output}\n{r.Error}");
         Assert.DoesNotContain("[Error]", r.Error);
         foreach (var shot in new[] { "guide_draw", "results", "bag_sorted", "filter", "furnace_confirm" })
@@ -98,4 +100,15 @@ public sealed class CollectingWindowTests() : ShotFolderTest("starfall-collect-"
         Assert.Contains("熔爐的回禮", Texts("furnace_result"));
         Assert.Contains(Texts("furnace_result"), t => t.Contains("獻祭 ", StringComparison.Ordinal));
     }
+}
+
+public sealed class CollectingWindowTestsAt540x960 : CollectingWindowTests
+{
+    protected override (string Size, int W, int H) Window => ("540x960", 540, 960);
+}
+
+[LongRun(10)]
+public sealed class CollectingWindowTestsAt1080x1920 : CollectingWindowTests
+{
+    protected override (string Size, int W, int H) Window => ("1080x1920", 1080, 1920);
 }

@@ -40,12 +40,31 @@ public static class GameProcess
         do
         {
             using var display = VirtualDisplay.Start(input: false);
-            result = Run(Executable, args, 240_000, display.Environment);
+            var env = display.Environment;
+            env[VirtualDisplay.RenderThreadsVariable] = RenderThreads(args).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            result = Run(Executable, args, 240_000, env);
         }
         // A server that died under the game leaves it without a window (exit 3) or unable to open the display:
         // the harness's fault, not the game's, so try again on a fresh server.
         while (LostDisplay(result) && ++attempt < 3);
         return result;
+    }
+
+    /// <summary>
+    /// The long scripted runs draw one frame in this many (and every frame a screenshot takes): the game still runs
+    /// every frame, and each screen a script passes through is on view for more frames than this.
+    /// </summary>
+    public const string DrawEvery = "10";
+
+    /// <summary>
+    /// Software drawing threads for a run: the big window has four times the pixels, so it gets more threads and
+    /// stops being the run every other one waits for.
+    /// </summary>
+    internal static int RenderThreads(string[] args)
+    {
+        int i = Array.IndexOf(args, "--window");
+        bool big = i >= 0 && i + 1 < args.Length && DesktopOptions.TryParseWindowSize(args[i + 1], out int w, out int h) && w * h > 540 * 960;
+        return big ? 4 : 2;
     }
 
     static bool LostDisplay(Result r) =>

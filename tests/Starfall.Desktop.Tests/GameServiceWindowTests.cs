@@ -55,7 +55,7 @@ public abstract class GameServiceWindowTests() : ShotFolderTest("starfall-servic
             screenshot {Shot("lobby")}
             close
             """);
-        var r = GameProcess.RunGame("--data-dir", Data, "--window", size, "--script", file, "--dump-draws", "--max-fps", "60", "--seed", "1");
+        var r = GameProcess.RunGame("--data-dir", Data, "--window", size, "--script", file, "--dump-draws", "--draw-every", GameProcess.DrawEvery, "--max-fps", "0", "--seed", "1");
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Output}\n{r.Error}");
         Assert.DoesNotContain("[Error]", r.Error);
 
@@ -91,6 +91,7 @@ public sealed class GameServiceWindowTestsAt540x960 : GameServiceWindowTests
     protected override (string Size, int Width, int Height) Window => ("540x960", 540, 960);
 }
 
+[LongRun(7)]
 public sealed class GameServiceWindowTestsAt1080x1920 : GameServiceWindowTests
 {
     protected override (string Size, int Width, int Height) Window => ("1080x1920", 1080, 1920);

@@ -7,8 +7,11 @@ namespace Starfall.Desktop.Tests;
 /// The odds window opened from a pool cell, the history after three draws and the statistics with both charts, in
 /// the real window at both sizes. A week of earlier draws is recorded first, so the collection chart has a line.
 /// </summary>
-public sealed class HistoryWindowTests() : ShotFolderTest("starfall-history-")
+public abstract class HistoryWindowTests() : ShotFolderTest("starfall-history-")
 {
+    /// <summary>The window size of this run; each size is a class of its own, so the two runs go side by side.</summary>
+    protected abstract string Size { get; }
+
     string Data => Path.Combine(Dir, "data");
 
     List<string> Texts(string name) => [.. Dump(name).Texts.Where(t => t.Alpha > 0.9f).Select(t => t.Text)];
@@ -17,7 +20,7 @@ public sealed class HistoryWindowTests() : ShotFolderTest("starfall-history-")
     {
         var file = Path.Combine(Dir, "steps.txt");
         File.WriteAllText(file, script);
-        var r = GameProcess.RunGame("--data-dir", Data, "--window", size, "--script", file, "--dump-draws", "--max-fps", "60", "--seed", "1");
+        var r = GameProcess.RunGame("--data-dir", Data, "--window", size, "--script", file, "--dump-draws", "--draw-every", GameProcess.DrawEvery, "--max-fps", "0", "--seed", "1");
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Output}\n{r.Error}");
         Assert.DoesNotContain("[Error]", r.Error);
     }
@@ -41,9 +44,9 @@ public sealed class HistoryWindowTests() : ShotFolderTest("starfall-history-")
     }
 
     /// <summary>A first run makes the save; then it gets a name, so no name entry comes over the screens.</summary>
-    void PrepareSave(string size)
+    void PrepareSave()
     {
-        Run(size, "wait 0.3\nclick 360 860\nwait 1\nclose\n");
+        Run(SaveRunSize, "wait 0.3\nclick 360 860\nwait 1\nclose\n");
         using var store = new FileSettingsStore(Data);
         store.SetString("PlayerName", "星落旅人");
         store.Save();
@@ -97,12 +100,11 @@ public sealed class HistoryWindowTests() : ShotFolderTest("starfall-history-")
         close
         """;
 
-    [Theory]
-    [InlineData("540x960")]
-    [InlineData("1080x1920")]
-    public void The_odds_window_the_history_and_the_statistics_show_in_the_real_window(string size)
+    [Fact]
+    public void The_odds_window_the_history_and_the_statistics_show_in_the_real_window()
     {
-        PrepareSave(size);
+        var size = Size;
+        PrepareSave();
         RecordEarlierDraws();
         Run(size, Play.Replace("{0}", Dir + Path.DirectorySeparatorChar, StringComparison.Ordinal));
 
@@ -128,4 +130,15 @@ public sealed class HistoryWindowTests() : ShotFolderTest("starfall-history-")
             foreach (var name in new[] { "odds", "history", "statistics" })
                 File.Copy(Shot(name), Path.Combine(docs, $"{name}-{size}.png"), overwrite: true);
     }
+}
+
+public sealed class HistoryWindowTestsAt540x960 : HistoryWindowTests
+{
+    protected override string Size => "540x960";
+}
+
+[LongRun(9)]
+public sealed class HistoryWindowTestsAt1080x1920 : HistoryWindowTests
+{
+    protected override string Size => "1080x1920";
 }

@@ -20,7 +20,7 @@ public abstract class LobbyScreensWindowTests() : ShotFolderTest("starfall-scree
     {
         var file = Path.Combine(Dir, "steps.txt");
         File.WriteAllText(file, script);
-        var r = GameProcess.RunGame("--data-dir", Data, "--window", size, "--script", file, "--dump-draws", "--max-fps", "60", "--seed", "1");
+        var r = GameProcess.RunGame("--data-dir", Data, "--window", size, "--script", file, "--dump-draws", "--draw-every", GameProcess.DrawEvery, "--max-fps", "0", "--seed", "1");
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Output}\n{r.Error}");
         Assert.DoesNotContain("[Error]", r.Error);
     }
@@ -28,9 +28,9 @@ public abstract class LobbyScreensWindowTests() : ShotFolderTest("starfall-scree
     /// <summary>
     /// A first run makes the save; then it gets a name, cards (ids 2 to 9 are rank 1, 10 rank 2, 1 rank 10) and a past bet time.
     /// </summary>
-    void PrepareSave(string size)
+    void PrepareSave()
     {
-        Run(size, "wait 0.3\nclick 360 860\nwait 1\nclose\n");
+        Run(SaveRunSize, "wait 0.3\nclick 360 860\nwait 1\nclose\n");
         using var store = new FileSettingsStore(Data);
         int[] cards = [2, 2, 3, 4, 5, 10, 1, 1, 6, 7];
         store.SetString("Item", string.Join(",", cards.Select(CardListCodec.StoredText)));
@@ -123,7 +123,7 @@ public abstract class LobbyScreensWindowTests() : ShotFolderTest("starfall-scree
     public void The_furnace_small_game_and_main_card_play_as_a_player()
     {
         var (size, w, h) = Window;
-        PrepareSave(size);
+        PrepareSave();
         Run(size, Play.Replace("{0}", Dir + Path.DirectorySeparatorChar, StringComparison.Ordinal));
 
         foreach (var shot in new[] { "furnace", "preview", "result", "smallgame", "fight", "maincard" })
@@ -181,11 +181,13 @@ public abstract class LobbyScreensWindowTests() : ShotFolderTest("starfall-scree
     }
 }
 
+[LongRun(7)]
 public sealed class LobbyScreensWindowTestsAt540x960 : LobbyScreensWindowTests
 {
     protected override (string Size, int W, int H) Window => ("540x960", 540, 960);
 }
 
+[LongRun(14)]
 public sealed class LobbyScreensWindowTestsAt1080x1920 : LobbyScreensWindowTests
 {
     protected override (string Size, int W, int H) Window => ("1080x1920", 1080, 1920);

@@ -12,6 +12,7 @@ namespace Starfall.Desktop.Tests;
 /// The real executable while another program holds gameservice.db locked for 15 s: the leaderboard and daily buttons
 /// are pressed into the lock, the screens wait with their loading text, and no frame waits for the database.
 /// </summary>
+[LongRun(40)]
 public sealed partial class LockedServiceWindowTests(ITestOutputHelper output) : ShotFolderTest("starfall-locked-service-")
 {
     const double LockSeconds = 15;
@@ -61,7 +62,7 @@ public sealed partial class LockedServiceWindowTests(ITestOutputHelper output) :
             close
             """);
         using var holder = HoldLockLater();
-        var r = GameProcess.RunGame("--data-dir", Data, "--window", "540x960", "--script", file, "--dump-draws", "--stats", "--seed", "1");
+        var r = GameProcess.RunGame("--data-dir", Data, "--window", "540x960", "--script", file, "--dump-draws", "--draw-every", GameProcess.DrawEvery, "--stats", "--seed", "1");
         output.WriteLine(r.Output);
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Output}\n{r.Error}");
         Assert.True(holder.WaitForExit(30_000), "the lock holder never let go");

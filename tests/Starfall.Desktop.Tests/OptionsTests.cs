@@ -80,6 +80,7 @@ public class OptionsTests
     [InlineData("--bogus", "1", "--bogus")]
     [InlineData("--data-dir", "", "--data-dir wants a folder")]
     [InlineData("--data-dir", "  ", "--data-dir wants a folder")]
+    [InlineData("--draw-every", "0", "--draw-every must be 1 to 1000")]
     public void Bad_options_give_clear_errors(string option, string value, string message)
     {
         Assert.Null(DesktopCommandLine.Parse([option, value], out var errors));

@@ -4,6 +4,7 @@ namespace Starfall.Desktop.Tests;
 /// Plays the game in its real window as a player would, from the title through a draw, the backpack, the collection
 /// book and the card detail window, and checks each step's screenshot and what the renderer drew.
 /// </summary>
+[LongRun(7)]
 public sealed class PlayLoopWindowTests() : ShotFolderTest("starfall-loop-")
 {
     static List<string> Texts(DrawDumpFile dump) => [.. dump.Texts.Select(t => t.Text)];
@@ -13,7 +14,7 @@ public sealed class PlayLoopWindowTests() : ShotFolderTest("starfall-loop-")
         var file = Path.Combine(Dir, "steps.txt");
         File.WriteAllText(file, script);
         var r = GameProcess.RunGame(["--data-dir", Path.Combine(Dir, "data"), "--window", "540x960", "--script", file,
-            "--dump-draws", "--max-fps", "60", "--seed", "1", .. extra]);
+            "--dump-draws", "--draw-every", GameProcess.DrawEvery, "--max-fps", "0", "--seed", "1", .. extra]);
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Output}\n{r.Error}");
         return r;
     }

@@ -7,25 +7,27 @@ namespace Starfall.Desktop.Tests;
 /// The settings screen in the real window, and the lobby's amounts in the 萬/億 style: a save with large amounts and
 /// the style chosen, then the lobby and the settings (opened with the S key) at both window sizes.
 /// </summary>
-public sealed class SettingsWindowTests() : ShotFolderTest("starfall-settings-")
+public abstract class SettingsWindowTests() : ShotFolderTest("starfall-settings-")
 {
+    /// <summary>The window size of this run; each size is a class of its own, so the two runs go side by side.</summary>
+    protected abstract (string Size, int W, int H) Window { get; }
+
     string Data => Path.Combine(Dir, "data");
 
     void Run(string size, string script)
     {
         var file = Path.Combine(Dir, "steps.txt");
         File.WriteAllText(file, script);
-        var r = GameProcess.RunGame("--data-dir", Data, "--window", size, "--script", file, "--dump-draws", "--max-fps", "0", "--seed", "1");
+        var r = GameProcess.RunGame("--data-dir", Data, "--window", size, "--script", file, "--dump-draws", "--draw-every", GameProcess.DrawEvery, "--max-fps", "0", "--seed", "1");
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Output}\n{r.Error}");
         Assert.DoesNotContain("[Error]", r.Error);
     }
 
-    [Theory]
-    [InlineData("540x960", 540, 960)]
-    [InlineData("1080x1920", 1080, 1920)]
-    public void The_lobby_shows_wan_yi_amounts_and_the_settings_screen_lists_every_setting(string size, int w, int h)
+    [Fact]
+    public void The_lobby_shows_wan_yi_amounts_and_the_settings_screen_lists_every_setting()
     {
-        Run(size, "wait 0.3\nclick 360 860\nwait 1\nclose\n");
+        var (size, w, h) = Window;
+        Run(SaveRunSize, "wait 0.3\nclick 360 860\nwait 1\nclose\n");
         using (var store = new FileSettingsStore(Data))
         {
             store.SetInt("gold", 123_456_789 - 1000 + SaveFormat.GoldOffset);
@@ -58,12 +60,11 @@ public sealed class SettingsWindowTests() : ShotFolderTest("starfall-settings-")
     }
 
     // Canvas points, y down: the lobby's 設定 button (66, 210); the settings' Esc choice 返回上一層 (567, 725).
-    [Theory]
-    [InlineData("540x960", 540, 960)]
-    [InlineData("1080x1920", 1080, 1920)]
-    public void After_a_day_away_the_offline_tip_has_its_notice_and_escape_in_the_back_mode_asks_before_quitting(string size, int w, int h)
+    [Fact]
+    public void After_a_day_away_the_offline_tip_has_its_notice_and_escape_in_the_back_mode_asks_before_quitting()
     {
-        Run(size, "wait 0.3\nclick 360 860\nwait 1\nclose\n");
+        var (size, w, h) = Window;
+        Run(SaveRunSize, "wait 0.3\nclick 360 860\nwait 1\nclose\n");
         var away = DateTime.Now.AddDays(-1);
         using (var store = new FileSettingsStore(Data))
         {
@@ -85,4 +86,16 @@ public sealed class SettingsWindowTests() : ShotFolderTest("starfall-settings-")
         Assert.Contains("超過上限4小時，以576份計算", all);
         Assert.Contains("確定離開遊戲？", Dump("question").Texts.Select(t => t.Text));
     }
+}
+
+[LongRun(9)]
+public sealed class SettingsWindowTestsAt540x960 : SettingsWindowTests
+{
+    protected override (string Size, int W, int H) Window => ("540x960", 540, 960);
+}
+
+[LongRun(11)]
+public sealed class SettingsWindowTestsAt1080x1920 : SettingsWindowTests
+{
+    protected override (string Size, int W, int H) Window => ("1080x1920", 1080, 1920);
 }

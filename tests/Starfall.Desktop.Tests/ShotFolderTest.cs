@@ -14,6 +14,12 @@ public abstract class ShotFolderTest : IDisposable
 
     protected string Dir { get; }
 
+    /// <summary>
+    /// The window of a run that only makes a save for the run under test: its size changes nothing in the save,
+    /// and the small window draws in a quarter of the time.
+    /// </summary>
+    protected const string SaveRunSize = "540x960";
+
     public void Dispose()
     {
         if (Environment.GetEnvironmentVariable("STARFALL_KEEP_SHOTS") is null)

@@ -36,7 +36,7 @@ public sealed class StartUpGuardTests : IDisposable
         var script = Path.Combine(_dir, "steps.txt");
         File.WriteAllText(script, $"wait 0.3\nscreenshot {shot}\nquit\n");
         GameProcess.Result r;
-        using (held) r = GameProcess.RunGame("--data-dir", data, "--window", "540x960", "--script", script, "--dump-draws", "--max-fps", "60");
+        using (held) r = GameProcess.RunGame("--data-dir", data, "--window", "540x960", "--script", script, "--dump-draws", "--max-fps", "0");
 
         Assert.True(r.ExitCode == 4, $"exit {r.ExitCode}: {r.Error}");
         Assert.Contains("another Starfall is already using the data folder", r.Error);

@@ -9,6 +9,7 @@ namespace Starfall.Desktop.Tests;
 /// </summary>
 // File modes and the unprivileged user are POSIX things; these cases only run there.
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+[LongRun(30)]
 public sealed class UnreadableSaveTests : IDisposable
 {
     readonly string _dir = Directory.CreateTempSubdirectory("starfall-perm-").FullName;
@@ -91,7 +92,7 @@ public sealed class UnreadableSaveTests : IDisposable
         using var xvfb = new OpenDisplay();
         var start = new ProcessStartInfo("/usr/bin/setpriv") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { "--reuid=65534", "--regid=65534", "--clear-groups", "--", GameProcess.Executable,
-                     "--data-dir", data, "--window", "540x960", "--script", script, "--dump-draws", "--max-fps", "240" })
+                     "--data-dir", data, "--window", "540x960", "--script", script, "--dump-draws", "--draw-every", GameProcess.DrawEvery, "--max-fps", "240" })
             start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = xvfb.Name;
         start.Environment["HOME"] = "/tmp";

@@ -48,14 +48,17 @@ public sealed class VirtualDisplay : IDisposable
     }
 
     /// <summary>
-    /// The game's environment on this display. The software renderer would start a thread per core in every game;
-    /// one each (and the window tests' 60 frames a second, the game's own rate) keeps games that run side by side
-    /// from starving one another, which matters because their scripts wait in real seconds.
+    /// The game's environment on this display. The software renderer would start a thread per core in every game,
+    /// and several games run side by side: one thread each here, a few for scripted runs
+    /// (<see cref="GameProcess.RenderThreads"/>), whose waits count game time and so only take longer, never fail.
     /// </summary>
     public Dictionary<string, string?> Environment => new()
     {
-        ["DISPLAY"] = Name, ["WAYLAND_DISPLAY"] = null, ["XAUTHORITY"] = null, ["LP_NUM_THREADS"] = "1",
+        ["DISPLAY"] = Name, ["WAYLAND_DISPLAY"] = null, ["XAUTHORITY"] = null, [RenderThreadsVariable] = "1",
     };
+
+    /// <summary>Mesa's software renderer: how many threads draw.</summary>
+    public const string RenderThreadsVariable = "LP_NUM_THREADS";
 
     /// <summary>Runs xdotool on this display and returns what it printed.</summary>
     public string Xdo(params string[] args)

@@ -6,19 +6,93 @@ namespace Starfall.Desktop.Tests;
 /// Starts the real executable in a window, drives the demo screen with a script and checks the screenshots:
 /// the right size, real content, and the title label drawn where the renderer says it is.
 /// </summary>
-public sealed class WindowSmokeTests() : ShotFolderTest("starfall-smoke-")
+public abstract class WindowSmokeTest() : ShotFolderTest("starfall-smoke-")
 {
-    GameProcess.Result RunScript(string size, string script, bool demo = true, params string[] extra)
+    protected GameProcess.Result RunScript(string size, string script, bool demo = true, params string[] extra)
     {
         var file = Path.Combine(Dir, "steps.txt");
         File.WriteAllText(file, script);
         string[] args = ["--data-dir", Path.Combine(Dir, "data"), "--window", size, "--script", file,
-            "--dump-draws", "--max-fps", "60", "--seed", "1", .. extra];
+            "--dump-draws", "--max-fps", "0", "--seed", "1", .. extra];
         var r = GameProcess.RunGame(demo ? [.. args, "--scene", "demo"] : args);
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Output}\n{r.Error}");
         return r;
     }
 
+    /// <summary>Scale min(w/720, h/1280), canvas centred on whole pixels: worked out here, not read from the game.</summary>
+    protected static void AssertLetterbox(DrawDumpFile dump, int w, int h)
+    {
+        Assert.Equal((w, h), (dump.WindowWidth, dump.WindowHeight));
+        float scale = MathF.Min(w / 720f, h / 1280f);
+        Assert.Equal(scale, dump.Scale, 4);
+        Assert.Equal(MathF.Floor((w - 720 * scale) / 2), dump.OffsetX, 1);
+        Assert.Equal(MathF.Floor((h - 1280 * scale) / 2), dump.OffsetY, 1);
+    }
+
+    /// <summary>
+    /// The title's text run, mapped to window pixels, must look like text: a fair share of pixels far from the
+    /// region's background colour, and many sharp changes along rows (strokes), unlike a flat or blurred area.
+    /// </summary>
+    protected static void AssertTitleDrawn(Png png, DrawDumpFile dump)
+    {
+        Assert.True(dump.ObjectTexts.TryGetValue("DemoTitle", out var title) && !string.IsNullOrEmpty(title), "the demo title object was not found");
+        AssertTextDrawn(png, dump, title!, minSize: 40);
+    }
+
+    /// <summary>The runs of a text (colour mark-up may split it), mapped to window pixels, look like text.</summary>
+    protected static void AssertTextDrawn(Png png, DrawDumpFile dump, string title, float minSize)
+    {
+        var runs = dump.Texts.Where(t => t.Text.Trim().Length > 0 && title.Contains(t.Text, StringComparison.Ordinal) && t.Size >= minSize).ToList();
+        // The same text may be drawn twice (a label and its echo): check the first line it appears on.
+        if (runs.Count > 0) runs = runs.Where(t => Math.Abs(t.Y - runs[0].Y) < 1).ToList();
+        Assert.True(runs.Count > 0, $"no text run of the title '{title}' was drawn");
+        float left = runs.Min(t => t.X), top = runs.Min(t => t.Y), right = runs.Max(t => t.X + t.W), bottom = runs.Max(t => t.Y + t.H);
+        var (x0, y0, x1, y1) = dump.ToWindow(left, top, right - left, bottom - top);
+        Assert.True(x1 - x0 > 10 && y1 - y0 > 8, $"title rectangle too small: {x0},{y0}..{x1},{y1}");
+
+        var background = MostCommon(png, x0, y0, x1, y1);
+        int ink = 0, edges = 0, total = 0;
+        for (int y = y0; y < y1; y++)
+        {
+            int prev = -1;
+            for (int x = x0; x < x1; x++)
+            {
+                var p = png[x, y];
+                int d = Math.Abs(p.R - background.R) + Math.Abs(p.G - background.G) + Math.Abs(p.B - background.B);
+                total++;
+                if (d > 120) ink++;
+                int lum = (p.R * 3 + p.G * 6 + p.B) / 10;
+                if (prev >= 0 && Math.Abs(lum - prev) > 60) edges++;
+                prev = lum;
+            }
+        }
+        double share = ink / (double)total;
+        Assert.True(share is > 0.04 and < 0.7, $"title area has {share:P1} ink pixels; text would have some, not none or all");
+        Assert.True(edges > (y1 - y0) * title.Length / 2, $"title area has only {edges} sharp edges; the text is missing or blurred");
+    }
+
+    /// <summary>The usual colour of the rectangle's edge: the line box's margin, which glyphs do not reach (inside,
+    /// thick strokes of a big title can outnumber any one background shade).</summary>
+    protected static (int R, int G, int B) MostCommon(Png png, int x0, int y0, int x1, int y1)
+    {
+        var counts = new Dictionary<int, int>();
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+            {
+                if (y > y0 + 1 && y < y1 - 2 && x > x0 + 1 && x < x1 - 2) continue;
+                var (r, g, b) = png[x, y];
+                int key = (r >> 4) << 8 | (g >> 4) << 4 | (b >> 4);
+                counts[key] = counts.GetValueOrDefault(key) + 1;
+            }
+        int k = counts.MaxBy(kv => kv.Value).Key;
+        return (((k >> 8) & 15) * 16 + 8, ((k >> 4) & 15) * 16 + 8, (k & 15) * 16 + 8);
+    }
+}
+
+/// <summary>The demo screen, the title and the lobby in the window, and the command line refused before one opens.</summary>
+[LongRun(15)]
+public sealed class WindowSmokeTests : WindowSmokeTest
+{
     [Fact]
     public void Scripted_demo_run_clicks_drags_types_and_draws_real_screens()
     {
@@ -148,6 +222,31 @@ public sealed class WindowSmokeTests() : ShotFolderTest("starfall-smoke-")
         Assert.DoesNotContain("卡池列表", bag);
     }
 
+
+    [Fact]
+    public void Without_a_display_it_exits_with_a_clear_message()
+    {
+        var r = GameProcess.RunGameWithEnvironment(new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null },
+            "--data-dir", Path.Combine(Dir, "data"), "--frames", "1");
+        Assert.Equal(3, r.ExitCode);
+        Assert.Contains("no window could be opened", r.Error);
+    }
+
+    [Theory]
+    [InlineData("--window", "12x12", "--window wants WxH")]
+    [InlineData("--scene", "nowhere", "--scene wants")]
+    public void Bad_arguments_are_refused_before_a_window_opens(string option, string value, string message)
+    {
+        var r = GameProcess.RunGameWithEnvironment(new() { ["DISPLAY"] = null }, "--data-dir", Path.Combine(Dir, "data"), option, value);
+        Assert.NotEqual(0, r.ExitCode);
+        Assert.Contains(message, r.Output + r.Error);
+    }
+}
+
+/// <summary>The window changing size: the full-screen keys and a resize refit the canvas (a class of its own, so it runs beside the others).</summary>
+[LongRun(20)]
+public sealed class WindowSizeSmokeTests : WindowSmokeTest
+{
     [Theory]
     [InlineData("f11", false)]
     [InlineData("alt+enter", false)]
@@ -208,93 +307,5 @@ public sealed class WindowSmokeTests() : ShotFolderTest("starfall-smoke-")
         var f12 = Assert.Single(Directory.GetFiles(Path.Combine(Dir, "data", "screenshots"), "starfall-*.png"));
         var saved = Png.Read(f12);
         Assert.Equal((w, h), (saved.Width, saved.Height));
-    }
-
-    /// <summary>Scale min(w/720, h/1280), canvas centred on whole pixels: worked out here, not read from the game.</summary>
-    static void AssertLetterbox(DrawDumpFile dump, int w, int h)
-    {
-        Assert.Equal((w, h), (dump.WindowWidth, dump.WindowHeight));
-        float scale = MathF.Min(w / 720f, h / 1280f);
-        Assert.Equal(scale, dump.Scale, 4);
-        Assert.Equal(MathF.Floor((w - 720 * scale) / 2), dump.OffsetX, 1);
-        Assert.Equal(MathF.Floor((h - 1280 * scale) / 2), dump.OffsetY, 1);
-    }
-
-    [Fact]
-    public void Without_a_display_it_exits_with_a_clear_message()
-    {
-        var r = GameProcess.RunGameWithEnvironment(new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null },
-            "--data-dir", Path.Combine(Dir, "data"), "--frames", "1");
-        Assert.Equal(3, r.ExitCode);
-        Assert.Contains("no window could be opened", r.Error);
-    }
-
-    [Theory]
-    [InlineData("--window", "12x12", "--window wants WxH")]
-    [InlineData("--scene", "nowhere", "--scene wants")]
-    public void Bad_arguments_are_refused_before_a_window_opens(string option, string value, string message)
-    {
-        var r = GameProcess.RunGameWithEnvironment(new() { ["DISPLAY"] = null }, "--data-dir", Path.Combine(Dir, "data"), option, value);
-        Assert.NotEqual(0, r.ExitCode);
-        Assert.Contains(message, r.Output + r.Error);
-    }
-
-    /// <summary>
-    /// The title's text run, mapped to window pixels, must look like text: a fair share of pixels far from the
-    /// region's background colour, and many sharp changes along rows (strokes), unlike a flat or blurred area.
-    /// </summary>
-    static void AssertTitleDrawn(Png png, DrawDumpFile dump)
-    {
-        Assert.True(dump.ObjectTexts.TryGetValue("DemoTitle", out var title) && !string.IsNullOrEmpty(title), "the demo title object was not found");
-        AssertTextDrawn(png, dump, title!, minSize: 40);
-    }
-
-    /// <summary>The runs of a text (colour mark-up may split it), mapped to window pixels, look like text.</summary>
-    static void AssertTextDrawn(Png png, DrawDumpFile dump, string title, float minSize)
-    {
-        var runs = dump.Texts.Where(t => t.Text.Trim().Length > 0 && title.Contains(t.Text, StringComparison.Ordinal) && t.Size >= minSize).ToList();
-        // The same text may be drawn twice (a label and its echo): check the first line it appears on.
-        if (runs.Count > 0) runs = runs.Where(t => Math.Abs(t.Y - runs[0].Y) < 1).ToList();
-        Assert.True(runs.Count > 0, $"no text run of the title '{title}' was drawn");
-        float left = runs.Min(t => t.X), top = runs.Min(t => t.Y), right = runs.Max(t => t.X + t.W), bottom = runs.Max(t => t.Y + t.H);
-        var (x0, y0, x1, y1) = dump.ToWindow(left, top, right - left, bottom - top);
-        Assert.True(x1 - x0 > 10 && y1 - y0 > 8, $"title rectangle too small: {x0},{y0}..{x1},{y1}");
-
-        var background = MostCommon(png, x0, y0, x1, y1);
-        int ink = 0, edges = 0, total = 0;
-        for (int y = y0; y < y1; y++)
-        {
-            int prev = -1;
-            for (int x = x0; x < x1; x++)
-            {
-                var p = png[x, y];
-                int d = Math.Abs(p.R - background.R) + Math.Abs(p.G - background.G) + Math.Abs(p.B - background.B);
-                total++;
-                if (d > 120) ink++;
-                int lum = (p.R * 3 + p.G * 6 + p.B) / 10;
-                if (prev >= 0 && Math.Abs(lum - prev) > 60) edges++;
-                prev = lum;
-            }
-        }
-        double share = ink / (double)total;
-        Assert.True(share is > 0.04 and < 0.7, $"title area has {share:P1} ink pixels; text would have some, not none or all");
-        Assert.True(edges > (y1 - y0) * title.Length / 2, $"title area has only {edges} sharp edges; the text is missing or blurred");
-    }
-
-    /// <summary>The usual colour of the rectangle's edge: the line box's margin, which glyphs do not reach (inside,
-    /// thick strokes of a big title can outnumber any one background shade).</summary>
-    static (int R, int G, int B) MostCommon(Png png, int x0, int y0, int x1, int y1)
-    {
-        var counts = new Dictionary<int, int>();
-        for (int y = y0; y < y1; y++)
-            for (int x = x0; x < x1; x++)
-            {
-                if (y > y0 + 1 && y < y1 - 2 && x > x0 + 1 && x < x1 - 2) continue;
-                var (r, g, b) = png[x, y];
-                int key = (r >> 4) << 8 | (g >> 4) << 4 | (b >> 4);
-                counts[key] = counts.GetValueOrDefault(key) + 1;
-            }
-        int k = counts.MaxBy(kv => kv.Value).Key;
-        return (((k >> 8) & 15) * 16 + 8, ((k >> 4) & 15) * 16 + 8, (k & 15) * 16 + 8);
     }
 }

@@ -48,6 +48,12 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public int CommandsThisFrame { get; private set; }
     public bool InFrame => _inFrame;
 
+    /// <summary>
+    /// This frame is not shown: every command is taken as usual (texts recorded, textures, sprite pages and glyphs
+    /// loaded when first met) but nothing is drawn.
+    /// </summary>
+    public bool Discard { get; set; }
+
     public void BeginFrame(int canvasWidth, int canvasHeight, EngineColor clear)
     {
         if (_inFrame) EndFrame();
@@ -58,7 +64,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _drawnTexts.Clear();
         _canvasClips.Clear();
         CommandsThisFrame = 0;
-        Raylib.ClearBackground(RlColor.Black);
+        if (!Discard) Raylib.ClearBackground(RlColor.Black);
         var canvas = _view.CanvasInWindow;
         _clips.Reset(canvas);
         ApplyClip();
@@ -83,6 +89,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     void ApplyClip()
     {
         // BeginScissorMode flushes the batch drawn so far under the previous clip.
+        if (Discard) return;
         var c = _clips.Current;
         Raylib.BeginScissorMode((int)c.X, (int)c.Y, (int)c.W, (int)c.H);
     }
@@ -99,6 +106,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Solid rectangles sample the white block of the sprite atlas, so they batch with sprites.</summary>
     void Solid(RectF d, RlColor color)
     {
+        if (Discard) return;
         var (tex, src) = _sprites.White;
         Raylib.DrawTexturePro(tex, src, Rect(d), Vector2.Zero, 0, color);
     }
@@ -108,7 +116,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         CommandsThisFrame++;
         if (color.A <= 0) return;
         var d = _view.ToWindow(dest);
-        if (!d.Overlaps(_clips.Current) || !_textures.TryGet(texture, out var gpu)) return;
+        if (!d.Overlaps(_clips.Current) || !_textures.TryGet(texture, out var gpu) || Discard) return;
         var src = uv is RectF u
             ? new Rectangle(u.X * gpu.Width, u.Y * gpu.Height, u.W * gpu.Width, u.H * gpu.Height)
             : new Rectangle(0, 0, gpu.Width, gpu.Height);
@@ -125,7 +133,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var color = ToRl(sprite.Color);
         var s = _sprites.Get(sprite.Sprite);
         // Missing art (logged once by the sheet) leaves its place empty rather than a box over a card.
-        if (s.Missing) return;
+        if (s.Missing || Discard) return;
         var full = new RectF(0, 0, s.Width, s.Height);
         switch (sprite.Kind)
         {
@@ -218,7 +226,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             if (pen > clip.Right) break;
             var source = _fonts.Resolve(cp, em, out var atlas, out var g, out float advanceEm);
             float advance = advanceEm * em * narrow;
-            if (source == GlyphSource.Atlas && pen + advance >= clip.X)
+            if (source == GlyphSource.Atlas && pen + advance >= clip.X && !Discard)
             {
                 float k = em / atlas!.Em;
                 var dst = new Rectangle(MathF.Round(pen + g.OffsetX * k * narrow), MathF.Round(baseline + g.OffsetY * k), g.Src.Width * k * narrow,
@@ -253,7 +261,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (!_inFrame) return;
         _inFrame = false;
-        Raylib.EndScissorMode();
+        if (!Discard) Raylib.EndScissorMode();
     }
 
     static Rectangle Rect(RectF r) => new(r.X, r.Y, r.W, r.H);
