@@ -6,9 +6,10 @@ namespace Starfall.Bench;
 
 /// <summary>
 /// The collecting tools over a million owned cards: the backpack's total view sorted and filtered, the by-kind view
-/// sorted, and the game's own list rebuilds they sit on (the sorted list after ten new cards, the merged view after
-/// them). Goals: sort and filter ≤ 16 ms; by-kind and total views ≤ 16 ms. A new sort or filter over unchanged cards
-/// reuses the flat arrays of the last build; new cards make the orders read the card objects once again.
+/// sorted, the game's own sorted list and merged view under them, and what a draw of one or ten cards, an offering of
+/// twenty and a lock cost the views together. Goals: sort and filter ≤ 16 ms; by-kind and total views ≤ 16 ms; a draw
+/// updates the views from the change (≤ 1 ms, ≤ 16 KB). The cards stand on a shelf of per-kind runs, so every view but
+/// the newest first is a row of kinds; the newest first follows the shelf's change log.
 /// </summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "BenchmarkDotNet disposes through [GlobalCleanup], not IDisposable")]
 [MemoryDiagnoser]
@@ -20,6 +21,14 @@ public class CollectingBenchmarks
 
     GameHost _host = null!;
     readonly int[] _tenIds = [5, 17, 230, 1, 99, 150, 288, 42, 7, 299];
+    readonly int[] _oneId = [123];
+    readonly int[] _twenty = new int[20];
+    Random _pick = null!;
+    bool _lockFlip;
+
+    static readonly CardQuery RankFiltered = new(Sort: CardSort.Rank, MinRank: 3);
+    static readonly CardQuery NewestFiltered = new(Sort: CardSort.Newest, MinRank: 3);
+    static readonly CardQuery UnlockedByCount = new(Sort: CardSort.Count, Locks: LockFilter.Unlocked);
 
     [GlobalSetup]
     public void Setup()
@@ -38,6 +47,7 @@ public class CollectingBenchmarks
         GameStaticValue.m_QueueDrawResults.Clear();
         GameStaticValue.RefreshWarehouseListCore();
         GameStaticValue.RefreshWarehouseTypeMarge();
+        _pick = new Random(9);
     }
 
     [GlobalCleanup]
@@ -74,6 +84,15 @@ public class CollectingBenchmarks
         return CardViews.BuildTotal().Count;
     }
 
+    /// <summary>A filter that keeps other kinds: the newest-first order is laid out again from the shelf's runs.</summary>
+    [Benchmark]
+    public int TotalViewNewestFirstWithAnotherFilter()
+    {
+        _lockFlip = !_lockFlip;
+        CardViews.BagQuery = new CardQuery(Sort: CardSort.Newest, MinRank: _lockFlip ? 3 : 4);
+        return CardViews.BuildTotal().Count;
+    }
+
     [Benchmark]
     public int KindViewSortedByCount()
     {
@@ -95,5 +114,72 @@ public class CollectingBenchmarks
         GameStaticValue.AddManyItem(_tenIds);
         GameStaticValue.RefreshWarehouseTypeMarge();
         return GameStaticValue.m_WarehouseTypeMarge.Count;
+    }
+
+    static void Use(CardQuery query)
+    {
+        if (CardViews.BagQuery != query) CardViews.BagQuery = query;
+    }
+
+    /// <summary>What the backpack does when it opens: the sorted list, the merged view and both of our orders.</summary>
+    static int RefreshViews()
+    {
+        GameStaticValue.RefreshWarehouseListCore();
+        GameStaticValue.RefreshWarehouseTypeMarge();
+        return CardViews.BuildTotal().Count + CardViews.BuildKinds().Count;
+    }
+
+    [Benchmark]
+    public int DrawOfOneThenViews()
+    {
+        Use(RankFiltered);
+        GameStaticValue.AddManyItem(_oneId);
+        return RefreshViews();
+    }
+
+    [Benchmark]
+    public int DrawOfTenThenViews()
+    {
+        Use(RankFiltered);
+        GameStaticValue.AddManyItem(_tenIds);
+        return RefreshViews();
+    }
+
+    [Benchmark]
+    public int DrawOfTenThenNewestView()
+    {
+        Use(NewestFiltered);
+        GameStaticValue.AddManyItem(_tenIds);
+        return RefreshViews();
+    }
+
+    /// <summary>Twenty owned cards picked at random go into the furnace; the views follow.</summary>
+    [Benchmark]
+    public int SacrificeOfTwentyThenViews()
+    {
+        Use(RankFiltered);
+        var keys = GameStaticValue.m_ItemSnKey;
+        for (int i = 0; i < _twenty.Length; i++) _twenty[i] = keys[_pick.Next(keys.Count)];
+        GameStaticValue.RemoveManyItem(_twenty);
+        return RefreshViews();
+    }
+
+    [Benchmark]
+    public int LockThenViews()
+    {
+        Use(UnlockedByCount);
+        _lockFlip = !_lockFlip;
+        FurnaceLocks.SetLocked(42, _lockFlip);
+        return RefreshViews();
+    }
+
+    /// <summary>The furnace's 選取重複 over a million cards; the selection is let go again for the next run.</summary>
+    [Benchmark]
+    public int FurnaceSelectDuplicates()
+    {
+        int n = FurnaceBatch.SelectDuplicates();
+        foreach (var card in GameStaticValue.m_FurnaceSelect) card.m_Select = 0;
+        GameStaticValue.m_FurnaceSelect.Clear();
+        return n;
     }
 }

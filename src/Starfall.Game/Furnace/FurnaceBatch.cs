@@ -28,6 +28,8 @@ public static class FurnaceBatch
     /// <summary>Selects the duplicates of rank <paramref name="rank"/> and below; returns how many cards were added.</summary>
     public static int SelectUpToRank(int rank) => Select(card => card.m_Rank <= rank);
 
+    static readonly List<ItemData> s_kindCandidates = [], s_pool = [];
+
     static int Select(Func<ItemData, bool> wanted)
     {
         var select = GameStaticValue.m_FurnaceSelect;
@@ -36,28 +38,45 @@ public static class FurnaceBatch
         GameStaticValue.RefreshWarehouseListCore();
         if (GameStaticValue.m_WarehouseList is not { } owned) return 0;
 
-        var copies = new Dictionary<int, int>();
-        foreach (var card in owned)
-            copies[card.m_ID] = copies.GetValueOrDefault(card.m_ID) + 1;
         // Copies already chosen by hand count against the copy that must stay.
         var taken = new Dictionary<int, int>();
         foreach (var card in select)
             taken[card.m_ID] = taken.GetValueOrDefault(card.m_ID) + 1;
 
-        var candidates = owned
-            .Where(c => c.m_Select == 0 && !FurnaceLocks.IsLocked(c.m_ID) && wanted(c))
-            .OrderBy(c => c.m_Rank).ThenBy(c => c.m_ID).ThenBy(c => c.m_sn);
-        int added = 0;
-        foreach (var card in candidates)
+        // Lowest ranks first, then by card id and serial. A kind can give at most its copies less one (less those
+        // already chosen), so only that many of its best candidates, and never more than the room, can be taken.
+        var pool = s_pool;
+        var candidates = s_kindCandidates;
+        pool.Clear();
+        for (int k = 0; k < owned.Kinds; k++)
         {
-            int already = taken.GetValueOrDefault(card.m_ID);
-            if (already + 1 >= copies[card.m_ID]) continue;
+            int id = owned.KindId(k);
+            int quota = Math.Min(room, owned.Copies(k) - 1 - taken.GetValueOrDefault(id));
+            if (quota <= 0 || FurnaceLocks.IsLocked(id)) continue;
+            candidates.Clear();
+            bool oneRank = true;
+            foreach (var card in owned.CardsOf(k))
+            {
+                if (card.m_Select != 0 || !wanted(card)) continue;
+                if (candidates.Count > 0 && card.m_Rank != candidates[0].m_Rank) oneRank = false;
+                candidates.Add(card);
+            }
+            // The copies of a kind normally share its rank and stand by serial already.
+            if (!oneRank) candidates.Sort(static (a, b) => a.m_Rank != b.m_Rank ? a.m_Rank.CompareTo(b.m_Rank) : a.m_sn.CompareTo(b.m_sn));
+            for (int i = 0; i < candidates.Count && i < quota; i++) pool.Add(candidates[i]);
+        }
+        candidates.Clear();
+        pool.Sort(static (a, b) =>
+            a.m_Rank != b.m_Rank ? a.m_Rank.CompareTo(b.m_Rank) : a.m_ID != b.m_ID ? a.m_ID.CompareTo(b.m_ID) : a.m_sn.CompareTo(b.m_sn));
+        int added = 0;
+        foreach (var card in pool)
+        {
             card.m_Select = 1;
             select.Add(card);
-            taken[card.m_ID] = already + 1;
             added++;
             if (--room == 0) break;
         }
+        pool.Clear();
         return added;
     }
 

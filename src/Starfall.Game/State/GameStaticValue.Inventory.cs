@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Text;
@@ -149,7 +150,7 @@ public partial class GameStaticValue
     static void RemoveOne(int sn)
     {
         if (sn == 0 || !m_Warehouse.Remove(sn, out var card)) return;
-        TrackRemoved(sn);
+        TrackRemoved(card);
         SaveRemoveItem(card.m_ID);
         m_isNeedRefreshWarehouseTypeMarge = true;
         m_isNeedRefreshWarehouseList = true;
@@ -175,17 +176,69 @@ public partial class GameStaticValue
         if (i >= 0) keys.RemoveAt(i);
     }
 
-    /// <summary>One pass removing the first occurrence of each pending serial.</summary>
+    /// <summary>Removes the first occurrence of each pending serial.</summary>
     static void RemoveFirstOccurrences(List<int> keys, HashSet<int> pending)
     {
-        int kept = 0;
-        for (int i = 0; i < keys.Count; i++)
+        if (!RemoveFromAscending(keys, pending))
         {
-            int sn = keys[i];
-            if (pending.Count > 0 && pending.Remove(sn)) continue;
-            keys[kept++] = sn;
+            int kept = 0;
+            for (int i = 0; i < keys.Count; i++)
+            {
+                int sn = keys[i];
+                if (pending.Count > 0 && pending.Remove(sn)) continue;
+                keys[kept++] = sn;
+            }
+            keys.RemoveRange(kept, keys.Count - kept);
         }
-        keys.RemoveRange(kept, keys.Count - kept);
         pending.Clear();
+    }
+
+    static readonly List<int> s_snKeyGaps = [];
+
+    /// <summary>
+    /// The usual case of serials in ascending order: each pending one is found by halving and the stretches between
+    /// them are moved once, so an offering does not walk a million serials. False when the list is not ascending.
+    /// </summary>
+    static bool RemoveFromAscending(List<int> keys, HashSet<int> pending)
+    {
+        var span = CollectionsMarshal.AsSpan(keys);
+        if (!IsAscending(span)) return false;
+        var gaps = s_snKeyGaps;
+        gaps.Clear();
+        foreach (int sn in pending)
+        {
+            int i = span.BinarySearch(sn);
+            if (i < 0) continue;
+            while (i > 0 && span[i - 1] == sn) i--;
+            gaps.Add(i);
+        }
+        if (gaps.Count > 0)
+        {
+            gaps.Sort();
+            int write = gaps[0];
+            for (int g = 0; g < gaps.Count; g++)
+            {
+                int from = gaps[g] + 1;
+                int to = g + 1 < gaps.Count ? gaps[g + 1] : span.Length;
+                span[from..to].CopyTo(span[write..]);
+                write += to - from;
+            }
+            keys.RemoveRange(write, keys.Count - write);
+            gaps.Clear();
+        }
+        return true;
+    }
+
+    static bool IsAscending(ReadOnlySpan<int> span)
+    {
+        int i = 0;
+        if (Vector.IsHardwareAccelerated)
+        {
+            for (; i + Vector<int>.Count < span.Length; i += Vector<int>.Count)
+                if (Vector.GreaterThanAny(new Vector<int>(span[i..]), new Vector<int>(span[(i + 1)..]))) return false;
+        }
+        for (; i + 1 < span.Length; i++)
+            if (span[i] > span[i + 1]) return false;
+        return true;
     }
 }

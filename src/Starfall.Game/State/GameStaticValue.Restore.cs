@@ -148,9 +148,9 @@ public partial class GameStaticValue
         m_isNeedRefreshWarehouseTypeMarge = true;
         m_isNeedRefreshWarehouseList = true;
         // The first backpack opening starts from the order sorted on the worker.
-        s_sortedBuilt = cards.Sorted;
-        s_sortedAdded.Clear();
-        s_sortedRemoved.Clear();
+        s_shelf = cards.Shelf;
+        s_added.Clear();
+        s_removed.Clear();
         if (PlayerSaveDataManager._instance is { } save)
         {
             foreach (var card in cards.Cards)
@@ -236,7 +236,7 @@ public partial class GameStaticValue
         public Dictionary<int, ItemData> Warehouse = [];
         public List<int> SnKey = [];
         public StringBuilder List = new();
-        public ItemData[] Sorted = [];
+        public CardShelf Shelf = CardShelf.Empty;
         public int FiveStar;
         public int TenStar;
         /// <summary>The restored cards as a list of their own, for the queue of obtained cards.</summary>
@@ -302,8 +302,7 @@ public partial class GameStaticValue
                 s.Warehouse.Add(card.m_sn, card);
                 s.SnKey.Add(card.m_sn);
             }
-            s.Sorted = [.. s.Cards];
-            SortBySerialWithinId(s.Sorted);
+            s.Shelf = CardShelf.FromSerialOrder(s.Cards);
             return s;
         }
 

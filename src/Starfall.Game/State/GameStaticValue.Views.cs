@@ -1,112 +1,56 @@
 namespace Starfall.Game;
 
 // The sorted list and the merged view of the warehouse. Cards with equal ids are ordered by serial number.
-// Rebuilding after a few changes merges them into the last sorted array instead of sorting everything.
+// Both follow the cards that came and went since their last build instead of being rebuilt from every card.
 public partial class GameStaticValue
 {
-    static ItemData[]? s_sortedBuilt;          // the array this class last put into m_WarehouseList
-    static List<ItemData> s_sortedAdded = [];  // cards added since then
-    static HashSet<int> s_sortedRemoved = [];  // serials removed since then
+    static CardShelf? s_shelf;                  // the shelf this class last put into m_WarehouseList
+    static readonly List<ItemData> s_added = [];     // cards added since then
+    static readonly List<ItemData> s_removed = [];   // cards removed since then
+    static readonly List<(int Id, ItemDataTypeMarge Entry)> s_kindScratch = [];
 
     static void ResetSortedListTracking()
     {
-        s_sortedBuilt = null;
-        s_sortedAdded = [];
-        s_sortedRemoved = [];
+        s_shelf = null;
+        s_added.Clear();
+        s_removed.Clear();
+        s_kindScratch.Clear();
     }
 
     static void TrackAdded(ItemData card)
     {
-        if (s_sortedBuilt is not null) s_sortedAdded.Add(card);
+        if (s_shelf is not null) s_added.Add(card);
     }
 
-    static void TrackRemoved(int sn)
+    static void TrackRemoved(ItemData card)
     {
-        if (s_sortedBuilt is not null) s_sortedRemoved.Add(sn);
+        if (s_shelf is not null) s_removed.Add(card);
     }
-
-    /// <summary>
-    /// Whether <see cref="m_WarehouseList"/> is the game's own sorted array: it is replaced by a new array whenever cards
-    /// come or go, so an unchanged reference means unchanged contents.
-    /// </summary>
-    internal static bool WarehouseListIsOwn => m_WarehouseList is not null && ReferenceEquals(m_WarehouseList, s_sortedBuilt) && !m_isNeedRefreshWarehouseList;
 
     /// <summary>Brings <see cref="m_WarehouseList"/> up to date and sorted by card id.</summary>
     public void RefreshWarehouseList() => RefreshWarehouseListCore();
 
     internal static void RefreshWarehouseListCore()
     {
-        if (m_isNeedRefreshWarehouseList)
-        {
-            // Not built yet after a restore: the restore left its sorted order to start from.
-            bool fromLast = m_WarehouseList is null || ReferenceEquals(m_WarehouseList, s_sortedBuilt);
-            m_WarehouseList = s_sortedBuilt is not null && fromLast
-                ? MergeChanges(s_sortedBuilt) ?? BuildSorted()
-                : BuildSorted();
-            s_sortedBuilt = m_WarehouseList;
-            s_sortedAdded.Clear();
-            s_sortedRemoved.Clear();
-            m_isNeedRefreshWarehouseList = false;
-        }
-        else if (m_WarehouseList is not null && !ReferenceEquals(m_WarehouseList, s_sortedBuilt))
-        {
-            // Someone else put an array here: sort it as it is.
-            SortByIdStable(m_WarehouseList);
-        }
+        if (!m_isNeedRefreshWarehouseList) return;
+        // Not built yet after a restore: the restore left its shelf to start from.
+        var shelf = s_shelf;
+        bool fromLast = shelf is not null && (m_WarehouseList is null || ReferenceEquals(m_WarehouseList, shelf));
+        if (!fromLast || !ApplyChanges(shelf!)) shelf = CardShelf.From(m_Warehouse.Values);
+        m_WarehouseList = s_shelf = shelf;
+        s_added.Clear();
+        s_removed.Clear();
+        m_isNeedRefreshWarehouseList = false;
     }
 
-    static long SortKey(ItemData card) => ((long)card.m_ID << 32) | (uint)card.m_sn;
-
-    static ItemData[] BuildSorted()
+    /// <summary>This run's additions and removals put on the shelf; false when it does not add up to the warehouse.</summary>
+    static bool ApplyChanges(CardShelf shelf)
     {
-        var cards = new ItemData[m_Warehouse.Count];
-        m_Warehouse.Values.CopyTo(cards, 0);
-        SortBySerialWithinId(cards);
-        return cards;
-    }
-
-    /// <summary>Sorts by card id, and by serial number among equal ids.</summary>
-    static void SortBySerialWithinId(ItemData[] cards)
-    {
-        var keys = new long[cards.Length];
-        for (int i = 0; i < cards.Length; i++) keys[i] = SortKey(cards[i]);
-        Array.Sort(keys, cards);
-    }
-
-    /// <summary>The last sorted array with this run's additions merged in and removals left out; null when it does not add up.</summary>
-    static ItemData[]? MergeChanges(ItemData[] sorted)
-    {
-        var added = s_sortedAdded;
-        var removed = s_sortedRemoved;
-        if (added.Count > sorted.Length / 2 + 16) return null;   // as cheap to sort everything
-        if (added.Count == 0 && removed.Count == 0 && sorted.Length == m_Warehouse.Count) return sorted;
-
-        var addedKeys = new long[added.Count];
-        var addedCards = added.ToArray();
-        for (int i = 0; i < addedCards.Length; i++) addedKeys[i] = SortKey(addedCards[i]);
-        Array.Sort(addedKeys, addedCards);
-
-        var result = new ItemData[m_Warehouse.Count];
-        int n = 0, a = 0;
-        bool filter = removed.Count > 0;
-        for (int s = 0; s <= sorted.Length; s++)
-        {
-            ItemData? card = s < sorted.Length ? sorted[s] : null;
-            long key = card is null ? long.MaxValue : SortKey(card);
-            while (a < addedCards.Length && (card is null || addedKeys[a] < key))
-            {
-                var extra = addedCards[a++];
-                if (filter && removed.Contains(extra.m_sn)) continue;
-                if (n == result.Length) return null;
-                result[n++] = extra;
-            }
-            if (card is null) break;
-            if (filter && removed.Contains(card.m_sn)) continue;
-            if (n == result.Length) return null;
-            result[n++] = card;
-        }
+        foreach (var card in s_added) shelf.Add(card);
+        foreach (var card in s_removed)
+            if (!shelf.Remove(card)) return false;
         // The warehouse was changed by other means than the inventory operations.
-        return n == result.Length ? result : null;
+        return shelf.Length == m_Warehouse.Count;
     }
 
     /// <summary>Sorts by card id in place; cards with equal ids keep their order. Null stays null.</summary>
@@ -131,25 +75,64 @@ public partial class GameStaticValue
         return sortItem;
     }
 
-    /// <summary>Rebuilds the owned cards merged by card id, when the warehouse changed since the last build.</summary>
+    /// <summary>
+    /// Brings the owned cards merged by card id up to date, when the warehouse changed since the last build. The
+    /// counts come from the shelf's runs; the same kinds as before keep their entries and only their counts change.
+    /// </summary>
     public static void RefreshWarehouseTypeMarge()
     {
         if (!m_isNeedRefreshWarehouseTypeMarge) return;
-        m_WarehouseTypeMarge.Clear();
-        m_WarehouseTypeMargKey.Clear();
         RefreshWarehouseListCore();
-        var catalogue = m_Illustrations;
-        foreach (var card in m_WarehouseList ?? [])
+        var shelf = m_WarehouseList ?? CardShelf.Empty;
+        var keys = m_WarehouseTypeMargKey;
+        var merged = m_WarehouseTypeMarge;
+        int n = 0;
+        bool sameKinds = true;
+        for (int k = 0; k < shelf.Kinds && sameKinds; k++)
         {
-            if (m_WarehouseTypeMarge.TryGetValue(card.m_ID, out var entry))
+            if (shelf.Copies(k) == 0) continue;
+            sameKinds = n < keys.Count && keys[n] == shelf.KindId(k) && merged.ContainsKey(keys[n]);
+            n++;
+        }
+        sameKinds &= n == keys.Count && merged.Count == n;
+
+        var catalogue = m_Illustrations;
+        if (sameKinds)
+        {
+            for (int k = 0; k < shelf.Kinds; k++)
             {
-                entry.m_count++;
-                continue;
+                if (shelf.Copies(k) == 0) continue;
+                var entry = merged[shelf.KindId(k)];
+                entry.m_item = RowOf(catalogue, shelf, k);
+                entry.m_count = shelf.Copies(k);
             }
-            var row = catalogue is not null && catalogue.TryGetValue(card.m_ID, out var r) ? r : card;
-            m_WarehouseTypeMarge.Add(card.m_ID, new ItemDataTypeMarge { m_item = row, m_count = 1 });
-            m_WarehouseTypeMargKey.Add(card.m_ID);
+        }
+        else
+        {
+            // Kinds came or went: laid out again in ascending id order, as a rebuild would, keeping the entries.
+            var entries = s_kindScratch;
+            entries.Clear();
+            for (int k = 0; k < shelf.Kinds; k++)
+            {
+                if (shelf.Copies(k) == 0) continue;
+                var entry = merged.TryGetValue(shelf.KindId(k), out var old) ? old : new ItemDataTypeMarge();
+                entry.m_item = RowOf(catalogue, shelf, k);
+                entry.m_count = shelf.Copies(k);
+                entries.Add((shelf.KindId(k), entry));
+            }
+            merged.Clear();
+            keys.Clear();
+            foreach (var (id, entry) in entries)
+            {
+                merged.Add(id, entry);
+                keys.Add(id);
+            }
+            entries.Clear();
         }
         m_isNeedRefreshWarehouseTypeMarge = false;
     }
+
+    // A kind's catalogue row; a kind the catalogue lacks shows its first copy.
+    static ItemData RowOf(Dictionary<int, ItemData>? catalogue, CardShelf shelf, int kind) =>
+        catalogue is not null && catalogue.TryGetValue(shelf.KindId(kind), out var row) ? row : shelf.CardOf(kind, 0);
 }

@@ -40,7 +40,7 @@ public partial class GameStaticValue : Behaviour
 
     // Warehouse and its derived views.
     public static Dictionary<int, ItemData> m_Warehouse;
-    public static ItemData[]? m_WarehouseList;
+    public static CardShelf? m_WarehouseList;
     public static int m_ItemSn;
     public static List<int> m_ItemSnKey;
     public static Dictionary<int, ItemDataTypeMarge> m_WarehouseTypeMarge;

@@ -5,36 +5,99 @@ namespace Starfall.Game;
 /// <summary>
 /// A sorted and filtered order over one of the game's card lists: cell i of the grid shows element <see cref="At"/>(i)
 /// of the list the screen already fills its grid from. With the default query it is that list as it stands, so the
-/// screens behave exactly as before; otherwise the order is built in linear time (buckets by rank or by kind), so a
-/// million cards sort and filter within a frame, and reading it while scrolling allocates nothing.
+/// screens behave exactly as before. Over the owned cards an order is a row of whole kinds (a kind's copies stand
+/// together in every order but the newest first), so it is built per kind and never per card, and reading it while
+/// scrolling allocates nothing.
 /// </summary>
 public sealed class CardOrder
 {
+    enum Form { Identity, Map, Kinds, Cards }
+
+    Form _form = Form.Identity;
     int[] _map = [];
     int _count;
-    bool _identity = true;
+    // Kinds: the shelf's kinds shown one after another, each with all its copies.
+    CardShelf? _shelf;
+    int[] _kinds = [], _ends = [];
+    int _kindCount;
+    // Cards: serial and card id packed (serial high), by ascending serial, shown from the last.
+    long[] _cards = [];
 
     /// <summary>How many cells the grid shows.</summary>
     public int Count => _count;
 
     /// <summary>The list index cell <paramref name="cell"/> shows.</summary>
-    public int At(int cell) => _identity ? cell : _map[cell];
+    public int At(int cell) => _form switch
+    {
+        Form.Identity => cell,
+        Form.Map => _map[cell],
+        Form.Kinds => KindIndex(cell),
+        _ => CardIndex(_cards[_count - 1 - cell]),
+    };
 
     /// <summary>The whole list in its own order.</summary>
     public void Identity(int length)
     {
-        _identity = true;
+        _form = Form.Identity;
         _count = length;
+        _shelf = null;
+        _cards = [];
     }
 
     internal int[] Buffer(int length)
     {
         if (_map.Length < length) _map = new int[Math.Max(length, _map.Length * 2)];
-        _identity = false;
+        _form = Form.Map;
         return _map;
     }
 
     internal void SetCount(int count) => _count = count;
+
+    /// <summary>The shelf's kinds <paramref name="kinds"/>, in that order, each with all its copies.</summary>
+    internal void Kinds(CardShelf shelf, int[] kinds, int count)
+    {
+        if (_kinds.Length < count)
+        {
+            _kinds = new int[Math.Max(count, _kinds.Length * 2)];
+            _ends = new int[_kinds.Length];
+        }
+        int end = 0;
+        for (int i = 0; i < count; i++)
+        {
+            _kinds[i] = kinds[i];
+            _ends[i] = end += shelf.Copies(kinds[i]);
+        }
+        _form = Form.Kinds;
+        _shelf = shelf;
+        _kindCount = count;
+        _count = end;
+    }
+
+    /// <summary>Cards by ascending serial, newest shown first.</summary>
+    internal void Cards(CardShelf shelf, long[] cards, int count)
+    {
+        _form = Form.Cards;
+        _shelf = shelf;
+        _cards = cards;
+        _count = count;
+    }
+
+    int CardIndex(long card) => _shelf!.IndexOf((int)card, (int)(card >> 32));
+
+    int KindIndex(int cell)
+    {
+        // The first kind ending after the cell.
+        int lo = 0, hi = _kindCount - 1;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (_ends[mid] > cell) hi = mid;
+            else lo = mid + 1;
+        }
+        int kind = _kinds[lo];
+        int before = lo == 0 ? 0 : _ends[lo - 1];
+        return _shelf!.Start(kind) + cell - before;
+    }
 }
 
 /// <summary>The orders of the backpack's two views and the collection book, each following its screen's saved query.</summary>
@@ -46,20 +109,33 @@ public static class CardViews
     public static readonly CardOrder Total = new(), Kinds = new(), Book = new();
 
     static CardQuery? s_bag, s_book;
-    // Per card id: whether the kind passes the filter, its copies, its newest serial and its place in the count order.
+    // Per card id: whether the kind passes the filter, its copies and its newest serial.
     static bool[] s_keep = [];
-    static int[] s_copies = [], s_newest = [], s_group = [], s_fill = [], s_posBySn = [];
-    // The owned cards' ids and serials, flat, for the total view's orders.
-    static int[] s_ids = [], s_sns = [];
-    // The owned-card array the flat arrays and the per-kind counts were last read from.
-    static ItemData[]? s_cardsOf;
-    static int s_cardsMaxId;
+    static int[] s_copies = [], s_newest = [];
+    static int s_maxId;
+    // The shelf's kinds in the total view's order, and their sort keys.
+    static int[] s_kindOrder = [];
+    static long[] s_kindKeys = [];
+    // The newest-first view: the kept cards by ascending serial, followed from the shelf's change log. A card is its
+    // serial and id packed in one long, so laying out a million of them stores no object reference.
+    static long[] s_byAge = [];
+    static int s_byAgeCount;
+    static CardShelf? s_byAgeOf;
+    static int[] s_byAgeKept = [];
+    static int s_byAgeKeptCount;
+    static int[] s_kindBySerial = [];
+    static readonly List<ItemData> s_added = [], s_removed = [];
+    static readonly List<int> s_gone = [];
 
     [StaticReset]
     internal static void ResetStatics()
     {
         s_bag = s_book = null;
-        s_cardsOf = null;
+        s_byAgeOf = null;
+        s_byAge = [];
+        s_byAgeCount = 0;
+        s_byAgeKeptCount = 0;
+        s_kindBySerial = [];
         Total.Identity(0);
         Kinds.Identity(0);
         Book.Identity(0);
@@ -88,31 +164,45 @@ public static class CardViews
     /// <summary>Orders <see cref="GameStaticValue.m_WarehouseList"/> for the backpack's total view.</summary>
     public static CardOrder BuildTotal()
     {
-        var list = GameStaticValue.m_WarehouseList ?? [];
+        var shelf = GameStaticValue.m_WarehouseList ?? CardShelf.Empty;
         var q = BagQuery;
         if (q.IsDefault)
         {
-            Total.Identity(list.Length);
+            Total.Identity(shelf.Length);
             return Total;
         }
-        int maxId = PrepareKinds(q, list, book: false, perCard: true);
-        var map = Total.Buffer(list.Length);
-        int n = 0;
-        switch (q.Sort)
+        PrepareKinds(q, shelf, book: false);
+        if (q.Sort == CardSort.Newest)
         {
-            case CardSort.Number:
-                for (int i = 0; i < list.Length; i++)
-                    if (s_keep[s_ids[i]]) map[n++] = i;
-                break;
-            case CardSort.Rank:
-            case CardSort.Count:
-                n = Bucket(list, map, q.Sort, maxId);
-                break;
-            case CardSort.Newest:
-                n = NewestFirst(list, map);
-                break;
+            NewestFirst(shelf);
+            Total.Cards(shelf, s_byAge, s_byAgeCount);
+            return Total;
         }
-        Total.SetCount(n);
+        if (s_kindOrder.Length < shelf.Kinds)
+        {
+            s_kindOrder = new int[shelf.Kinds * 2];
+            s_kindKeys = new long[shelf.Kinds * 2];
+        }
+        var catalogue = GameStaticValue.m_Illustrations;
+        int n = 0;
+        for (int k = 0; k < shelf.Kinds; k++)
+        {
+            int id = shelf.KindId(k);
+            if (shelf.Copies(k) == 0 || !s_keep[id]) continue;
+            // Ties go by card id, as the shelf's own order has them.
+            long major = q.Sort switch
+            {
+                // A kind's rank is its catalogue row's; a kind the catalogue lacks takes the rank its copies carry.
+                CardSort.Rank => CardQuery.HighestRank
+                    - Math.Clamp(catalogue is not null && catalogue.TryGetValue(id, out var row) ? row.m_Rank : shelf.CardOf(k, 0).m_Rank, 0, CardQuery.HighestRank),
+                CardSort.Count => int.MaxValue - shelf.Copies(k),
+                _ => 0,
+            };
+            s_kindKeys[n] = (major << 32) | (uint)k;
+            s_kindOrder[n++] = k;
+        }
+        if (q.Sort != CardSort.Number) Array.Sort(s_kindKeys, s_kindOrder, 0, n);
+        Total.Kinds(shelf, s_kindOrder, n);
         return Total;
     }
 
@@ -126,7 +216,7 @@ public static class CardViews
             Kinds.Identity(keys.Count);
             return Kinds;
         }
-        PrepareKinds(q, GameStaticValue.m_WarehouseList ?? [], book: false, perCard: false);
+        PrepareKinds(q, GameStaticValue.m_WarehouseList ?? CardShelf.Empty, book: false);
         SortKinds(Kinds, keys.Count, i => keys[i], q.Sort);
         return Kinds;
     }
@@ -141,67 +231,26 @@ public static class CardViews
             return Book;
         }
         GameStaticValue.RefreshWarehouseListCore();
-        PrepareKinds(q, GameStaticValue.m_WarehouseList ?? [], book: true, perCard: false);
+        PrepareKinds(q, GameStaticValue.m_WarehouseList ?? CardShelf.Empty, book: true);
         SortKinds(Book, ids.Length, i => ids[i], q.Sort);
         return Book;
     }
 
-    /// <summary>
-    /// Fills the per-kind tables from the catalogue and the owned cards; returns the highest card id. With
-    /// <paramref name="perCard"/> the owned cards' ids and serials are copied into flat arrays in the same single pass,
-    /// so the orders never walk the million card objects again. Without it the copies come from the merged view when
-    /// it is current and nothing asks for the newest serial: a list of kinds needs no pass over the cards.
-    /// </summary>
-    static int PrepareKinds(CardQuery q, ItemData[] owned, bool book, bool perCard)
+    /// <summary>Fills the per-kind tables from the catalogue and the shelf's kinds; returns the highest card id.</summary>
+    static int PrepareKinds(CardQuery q, CardShelf shelf, bool book)
     {
         var catalogue = GameStaticValue.m_Illustrations;
         int maxId = 0;
         if (catalogue is not null) foreach (int id in catalogue.Keys) maxId = Math.Max(maxId, id);
+        if (shelf.Kinds > 0) maxId = Math.Max(maxId, shelf.KindId(shelf.Kinds - 1));
         Grow(maxId + 1);
-        if (perCard && ReferenceEquals(s_cardsOf, owned) && GameStaticValue.WarehouseListIsOwn)
+        Array.Clear(s_copies, 0, maxId + 1);
+        Array.Clear(s_newest, 0, maxId + 1);
+        for (int k = 0; k < shelf.Kinds; k++)
         {
-            // The same cards as the last build: only the filter changed, and it is worked out per kind below.
-            maxId = s_cardsMaxId;
-        }
-        else if (!perCard && q.Sort != CardSort.Newest && !GameStaticValue.m_isNeedRefreshWarehouseTypeMarge)
-        {
-            s_cardsOf = null;
-            Array.Clear(s_copies);
-            Array.Clear(s_newest);
-            foreach (var (id, entry) in GameStaticValue.m_WarehouseTypeMarge)
-            {
-                if (id > maxId) Grow((maxId = id) + 1);
-                s_copies[id] = entry.m_count;
-            }
-        }
-        else
-        {
-            s_cardsOf = null;
-            Array.Clear(s_copies);
-            Array.Clear(s_newest);
-            if (perCard)
-            {
-                Size(ref s_ids, owned.Length);
-                Size(ref s_sns, owned.Length);
-            }
-            for (int i = 0; i < owned.Length; i++)
-            {
-                var card = owned[i];
-                int id = card.m_ID, sn = card.m_sn;
-                if (id > maxId) Grow((maxId = id) + 1);
-                s_copies[id]++;
-                if (sn > s_newest[id]) s_newest[id] = sn;
-                if (perCard)
-                {
-                    s_ids[i] = id;
-                    s_sns[i] = sn;
-                }
-            }
-            if (perCard)
-            {
-                s_cardsOf = owned;
-                s_cardsMaxId = maxId;
-            }
+            int id = shelf.KindId(k);
+            s_copies[id] = shelf.Copies(k);
+            s_newest[id] = shelf.NewestSerial(k);
         }
         var save = PlayerSaveDataManager._instance;
         for (int id = 0; id <= maxId; id++)
@@ -216,6 +265,7 @@ public static class CardViews
             bool inBook = book ? (save?.GetIllustrationsData(id) ?? 0) > 0 : true;
             s_keep[id] = q.Keeps(row, inBook);
         }
+        s_maxId = maxId;
         return maxId;
     }
 
@@ -226,75 +276,111 @@ public static class CardViews
         if (s_newest.Length < n) Array.Resize(ref s_newest, n);
     }
 
-    static void Size(ref int[] a, int n)
+    /// <summary>
+    /// The kept cards by ascending serial in <see cref="s_byAge"/>. After a draw or an offering over the same shelf and
+    /// filter only the cards that came and went are placed; otherwise the kept kinds' cards are laid out by serial.
+    /// </summary>
+    static void NewestFirst(CardShelf shelf)
     {
-        if (a.Length < n) a = new int[n];
+        bool sameKept = SameKeptKinds();
+        if (ReferenceEquals(s_byAgeOf, shelf) && sameKept && shelf.TakeChanges(s_added, s_removed) && Follow())
+        {
+            s_added.Clear();
+            s_removed.Clear();
+            return;
+        }
+        s_added.Clear();
+        s_removed.Clear();
+        int maxSn = 0, n = 0;
+        for (int k = 0; k < shelf.Kinds; k++)
+        {
+            if (!s_keep[shelf.KindId(k)]) continue;
+            maxSn = Math.Max(maxSn, shelf.NewestSerial(k));
+            n += shelf.Copies(k);
+        }
+        // Each kept serial marked with its kind's id (plus one), then read back in serial order.
+        if (s_kindBySerial.Length <= maxSn) s_kindBySerial = new int[maxSn + 1 + maxSn / 8];
+        var marks = s_kindBySerial;
+        for (int k = 0; k < shelf.Kinds; k++)
+        {
+            int id = shelf.KindId(k);
+            if (!s_keep[id]) continue;
+            foreach (int sn in shelf.SerialsOf(k)) marks[sn] = id + 1;
+        }
+        // Room for the draws to come.
+        if (s_byAge.Length < n) s_byAge = new long[n + n / 8 + 64];
+        int at = 0;
+        for (int sn = 0; sn <= maxSn && at < n; sn++)
+        {
+            int mark = marks[sn];
+            if (mark == 0) continue;
+            marks[sn] = 0;
+            s_byAge[at++] = Pack(sn, mark - 1);
+        }
+        s_byAgeCount = at;
+        s_byAgeOf = shelf;
+        shelf.FollowChanges();
     }
 
-    static void Size(ref bool[] a, int n)
+    /// <summary>Whether the filter keeps the same kinds as at the last newest-first build; remembers them.</summary>
+    static bool SameKeptKinds()
     {
-        if (a.Length < n) a = new bool[n];
-    }
-
-    /// <summary>A stable bucket placement: by rank (high first) or by the kind's copies (most first), card id order within.</summary>
-    static int Bucket(ItemData[] list, int[] map, CardSort sort, int maxId)
-    {
-        Size(ref s_group, maxId + 1);
-        int groups;
-        int count = list.Length;
-        if (sort == CardSort.Rank)
-        {
-            // A kind's rank is its catalogue row's; a kind the catalogue lacks takes the rank its copies carry.
-            var catalogue = GameStaticValue.m_Illustrations;
-            for (int id = 0; id <= maxId; id++)
-                s_group[id] = catalogue is not null && catalogue.TryGetValue(id, out var row) ? RankGroup(row.m_Rank) : -1;
-            for (int i = 0; i < count; i++)
-                if (s_group[s_ids[i]] < 0) s_group[s_ids[i]] = RankGroup(list[i].m_Rank);
-            groups = CardQuery.HighestRank + 1;
-        }
-        else
-        {
-            // Kinds by copies, most first, then by id: each kind is its own bucket.
-            var kinds = new List<int>();
-            for (int id = 0; id <= maxId; id++) if (s_copies[id] > 0 && s_keep[id]) kinds.Add(id);
-            kinds.Sort((a, b) => s_copies[a] != s_copies[b] ? s_copies[b].CompareTo(s_copies[a]) : a.CompareTo(b));
-            for (int g = 0; g < kinds.Count; g++) s_group[kinds[g]] = g;
-            groups = kinds.Count;
-        }
-        Size(ref s_fill, groups + 1);
-        Array.Clear(s_fill, 0, groups + 1);
-        var ids = s_ids;
-        for (int i = 0; i < count; i++)
-            if (s_keep[ids[i]]) s_fill[s_group[ids[i]] + 1]++;
-        for (int g = 1; g <= groups; g++) s_fill[g] += s_fill[g - 1];
-        int n = s_fill[groups];
-        for (int i = 0; i < count; i++)
-        {
-            int id = ids[i];
-            if (s_keep[id]) map[s_fill[s_group[id]]++] = i;
-        }
-        return n;
-    }
-
-    static int RankGroup(int rank) => CardQuery.HighestRank - Math.Clamp(rank, 0, CardQuery.HighestRank);
-
-    /// <summary>The most recently gained copies first: the serials count up as cards arrive.</summary>
-    static int NewestFirst(ItemData[] list, int[] map)
-    {
-        int count = list.Length, maxSn = 0;
-        var sns = s_sns;
-        for (int i = 0; i < count; i++) maxSn = Math.Max(maxSn, sns[i]);
-        Size(ref s_posBySn, maxSn + 1);
-        Array.Fill(s_posBySn, -1, 0, maxSn + 1);
-        for (int i = 0; i < count; i++) s_posBySn[sns[i]] = i;
+        bool same = true;
         int n = 0;
-        for (int sn = maxSn; sn >= 0; sn--)
+        for (int id = 0; id <= s_maxId; id++)
         {
-            int i = s_posBySn[sn];
-            if (i >= 0 && s_keep[s_ids[i]]) map[n++] = i;
+            if (!s_keep[id]) continue;
+            if (n >= s_byAgeKeptCount || s_byAgeKept[n] != id) same = false;
+            if (n >= s_byAgeKept.Length) Array.Resize(ref s_byAgeKept, Math.Max(16, n * 2));
+            s_byAgeKept[n++] = id;
         }
-        return n;
+        same &= n == s_byAgeKeptCount;
+        s_byAgeKeptCount = n;
+        return same;
     }
+
+    /// <summary>Puts the logged changes into the newest-first cards; false when they do not follow on.</summary>
+    static bool Follow()
+    {
+        // Added first: a card that came and went since the last build is then found and taken out again.
+        foreach (var card in s_added)
+        {
+            if (!Kept(card.m_ID)) continue;
+            long packed = Pack(card.m_sn, card.m_ID);
+            if (s_byAgeCount > 0 && s_byAge[s_byAgeCount - 1] >= packed) return false;
+            if (s_byAgeCount == s_byAge.Length) Array.Resize(ref s_byAge, s_byAge.Length * 2 + 64);
+            s_byAge[s_byAgeCount++] = packed;
+        }
+        var gone = s_gone;
+        gone.Clear();
+        foreach (var card in s_removed)
+        {
+            if (!Kept(card.m_ID)) continue;
+            int i = Array.BinarySearch(s_byAge, 0, s_byAgeCount, Pack(card.m_sn, card.m_ID));
+            if (i < 0) return false;
+            gone.Add(i);
+        }
+        if (gone.Count == 0) return true;
+        gone.Sort();
+        for (int g = 1; g < gone.Count; g++)
+            if (gone[g] == gone[g - 1]) return false;
+        // One pass over the cards after the first gap, moving each stretch between gaps once.
+        int write = gone[0];
+        for (int g = 0; g < gone.Count; g++)
+        {
+            int from = gone[g] + 1;
+            int to = g + 1 < gone.Count ? gone[g + 1] : s_byAgeCount;
+            Array.Copy(s_byAge, from, s_byAge, write, to - from);
+            write += to - from;
+        }
+        s_byAgeCount = write;
+        gone.Clear();
+        return true;
+    }
+
+    static bool Kept(int id) => id >= 0 && id <= s_maxId && s_keep[id];
+
+    static long Pack(int sn, int id) => ((long)sn << 32) | (uint)id;
 
     /// <summary>A short list of kinds (the by-kind view, the book): filter, then a plain sort.</summary>
     static void SortKinds(CardOrder order, int length, Func<int, int> idAt, CardSort sort)

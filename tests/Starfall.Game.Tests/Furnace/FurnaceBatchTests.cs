@@ -36,6 +36,52 @@ public class FurnaceBatchTests : FurnaceTest
         Assert.All(GameStaticValue.m_FurnaceSelect, c => Assert.Equal(1, c.m_Select));
     }
 
+    /// <summary>The batch rule as plainly stated: every owned card in (rank, id, serial) order, a kind's last copy kept.</summary>
+    static List<ItemData> PlainBatch(Func<ItemData, bool> wanted)
+    {
+        var copies = GameStaticValue.m_Warehouse.Values.GroupBy(c => c.m_ID).ToDictionary(g => g.Key, g => g.Count());
+        var taken = GameStaticValue.m_FurnaceSelect.GroupBy(c => c.m_ID).ToDictionary(g => g.Key, g => g.Count());
+        var chosen = new List<ItemData>();
+        int room = BackpackHandler.DefaultMaxCount - GameStaticValue.m_FurnaceSelect.Count;
+        foreach (var card in GameStaticValue.m_Warehouse.Values.Where(c => c.m_Select == 0 && !FurnaceLocks.IsLocked(c.m_ID) && wanted(c))
+            .OrderBy(c => c.m_Rank).ThenBy(c => c.m_ID).ThenBy(c => c.m_sn))
+        {
+            if (chosen.Count == room) break;
+            int already = taken.GetValueOrDefault(card.m_ID);
+            if (already + 1 >= copies[card.m_ID]) continue;
+            taken[card.m_ID] = already + 1;
+            chosen.Add(card);
+        }
+        return chosen;
+    }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(2, 3)]
+    [InlineData(3, 0)]
+    [InlineData(4, 6)]
+    [InlineData(5, 0)]
+    public void A_batch_over_a_mixed_collection_is_the_plain_rule(int seed, int rank)
+    {
+        var random = new Random(seed);
+        // Many kinds with a few copies, or a few kinds with many, so the limit cuts inside a kind.
+        int kinds = seed % 2 == 0 ? 40 : 6;
+        GameStaticValue.AddManyItem([.. Enumerable.Range(0, 400).Select(_ => random.Next(1, kinds))]);
+        var owned = GameStaticValue.m_Warehouse.Values.ToArray();
+        // A few copies chosen by hand, a few kinds locked, and now and then a copy whose rank is not its kind's.
+        for (int i = 0; i < 5; i++) Select([owned[random.Next(owned.Length)]]);
+        for (int i = 0; i < 3; i++) FurnaceLocks.SetLocked(owned[random.Next(owned.Length)].m_ID, true);
+        if (seed % 2 == 1)
+            foreach (var card in owned.Where((_, i) => i % 37 == 0)) card.m_Rank = random.Next(1, 14);
+
+        Func<ItemData, bool> wanted = rank == 0 ? _ => true : c => c.m_Rank <= rank;
+        var expected = PlainBatch(wanted).Select(c => c.m_sn).ToArray();
+        int before = GameStaticValue.m_FurnaceSelect.Count;
+        if (rank == 0) FurnaceBatch.SelectDuplicates();
+        else FurnaceBatch.SelectUpToRank(rank);
+        Assert.Equal(expected, GameStaticValue.m_FurnaceSelect.Skip(before).Select(c => c.m_sn));
+    }
+
     [Fact]
     public void Lowest_ranks_go_first_when_the_limit_cuts_the_batch()
     {

@@ -130,6 +130,26 @@ public class InventoryTests : GameTest
         Assert.Equal([3, 5, 6], GameStaticValue.m_ItemSnKey);
     }
 
+    // Serial keys as a run may leave them, the serials an offering removes, the keys after it.
+    [Theory]
+    [InlineData(new[] { 1, 2, 3, 4, 5 }, new[] { 4, 2 }, new[] { 1, 3, 5 })]
+    [InlineData(new[] { 1, 2, 3, 3, 4, 5 }, new[] { 3, 5 }, new[] { 1, 2, 3, 4 })]
+    [InlineData(new[] { 1, 2, 3, 4, 5, 3 }, new[] { 3 }, new[] { 1, 2, 4, 5, 3 })]
+    [InlineData(new[] { 5, 4, 3, 2, 1 }, new[] { 2, 4 }, new[] { 5, 3, 1 })]
+    [InlineData(new[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 18, 19, 20 }, new[] { 20, 1, 9 },
+        new[] { 2, 3, 4, 5, 6, 7, 8, 10, 11, 12, 13, 14, 15, 16, 17, 18, 19 })]
+    [InlineData(new[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 18, 20, 19, 9 }, new[] { 9, 19 },
+        new[] { 1, 2, 3, 4, 5, 6, 7, 8, 10, 11, 12, 13, 14, 15, 16, 17, 18, 20, 9 })]
+    public void An_offering_removes_the_first_occurrence_of_each_serial_key(int[] keys, int[] removed, int[] expected)
+    {
+        OpenMain();
+        GameStaticValue.AddManyItem([.. Enumerable.Repeat(3, 20)]);
+        GameStaticValue.m_ItemSnKey.Clear();
+        GameStaticValue.m_ItemSnKey.AddRange(keys);
+        GameStaticValue.RemoveManyItem(removed);
+        Assert.Equal(expected, GameStaticValue.m_ItemSnKey);
+    }
+
     [Fact]
     public void The_sorted_list_after_many_small_changes_equals_a_fresh_sort_by_id_then_serial()
     {

@@ -103,7 +103,7 @@ public class BagViewTests : GameTest
         GameStaticValue.AddManyItem([5]);
         TapButton("Btn_BagTotal");
         TapButton("Btn_BagMarge");
-        Assert.NotSame(first, GameStaticValue.m_WarehouseTypeMarge[5]);
+        Assert.Same(first, GameStaticValue.m_WarehouseTypeMarge[5]);   // the kind's entry counts the new copy in place
         Assert.Equal(4, GameStaticValue.m_WarehouseTypeMarge[5].m_count);
         // The by-kind cells show the catalogue's row, not an owned copy.
         Assert.Same(GameStaticValue.m_Illustrations![5], GameStaticValue.m_WarehouseTypeMarge[5].m_item);
