@@ -80,15 +80,11 @@ public sealed class StatisticsManager : Behaviour
         CollectionChart?.ShowLine([.. t.Collection.Select(p => (p.Date.ToString("MM/dd", c), (double)p.Kinds))], "種", "日期");
     }
 
-    static readonly HashSet<int> s_kinds = [];
-
-    /// <summary>The kinds owned now: the merged view's count when it is up to date, else one pass over the cards.</summary>
+    /// <summary>The kinds owned now: the merged view's count, brought up to date from the cards' per-kind runs.</summary>
     static int CollectedKinds()
     {
-        if (!GameStaticValue.m_isNeedRefreshWarehouseTypeMarge) return GameStaticValue.m_WarehouseTypeMarge.Count;
-        s_kinds.Clear();
-        foreach (var card in GameStaticValue.m_Warehouse.Values) s_kinds.Add(card.m_ID);
-        return s_kinds.Count;
+        GameStaticValue.RefreshWarehouseTypeMarge();
+        return GameStaticValue.m_WarehouseTypeMarge.Count;
     }
 
     /// <summary>"rank ≥ 10: 3 drawn, 2.4 expected", from each pool's exact odds and the cards drawn from it.</summary>
