@@ -4,8 +4,9 @@ using Starfall.Engine;
 namespace Starfall.Bench;
 
 /// <summary>
-/// The settings store with a save the size of a late game: a megabyte-long card list and about a hundred
-/// int keys. Save() runs on the frame, so its cost is the one that must stay small.
+/// The settings store with a save the size of a late game: a card list of a million characters (some 200,000
+/// cards) or five million (a million cards) and about a hundred int keys. Save() runs on the frame, so its cost
+/// is the one that must stay small.
 /// </summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "BenchmarkDotNet disposes through [GlobalCleanup], not IDisposable")]
 [MemoryDiagnoser]
@@ -17,13 +18,16 @@ public class StorageBenchmarks
     readonly System.Text.StringBuilder _list = new();
     int _tick;
 
+    [Params(1 << 20, 5 << 20)]
+    public int ListChars { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
         _folder = Directory.CreateTempSubdirectory("starfall-bench-").FullName;
         _store = new FileSettingsStore(_folder);
         var list = new System.Text.StringBuilder();
-        for (int n = 0; list.Length < 1 << 20; n++) list.Append(n * 13 + 7).Append(',');
+        for (int n = 0; list.Length < ListChars; n++) list.Append(n * 13 + 7).Append(',');
         _store.SetString("Item", list.ToString(0, list.Length - 1));
         _list.Append(list, 0, list.Length - 1);
         for (int i = 0; i < 100; i++) _store.SetInt("Illustrations" + i, i);

@@ -220,6 +220,7 @@ public static class DesktopApp
                 try { code = loop.Run(); }
                 finally { WindowStart.DisplayLost = null; }
                 if (o.Stats) loop.PrintStats(fonts);
+                if (o.FrameLog is string frameLog) loop.WriteFrameLog(frameLog);
             }
             (settings as IDisposable)?.Dispose();
             return code;
@@ -264,6 +265,7 @@ public static class DesktopApp
         readonly ScriptPlayer? _script;
         readonly FrameInput _input = new();
         readonly FrameStats _ours = new(), _whole = new();
+        readonly FrameLog _log = new();
         readonly UiBridge _ui;
         readonly Starfall.Desktop.Audio.RaylibSound _audio;
         readonly DesktopSettings _settings;
@@ -284,6 +286,16 @@ public static class DesktopApp
 
         public int Run()
         {
+            // While the window runs, full collections go to the background collector instead of stopping every
+            // thread: with a million cards on the heap a blocking one is a pause of a tenth of a second.
+            var latency = System.Runtime.GCSettings.LatencyMode;
+            System.Runtime.GCSettings.LatencyMode = System.Runtime.GCLatencyMode.SustainedLowLatency;
+            try { return RunFrames(); }
+            finally { System.Runtime.GCSettings.LatencyMode = latency; }
+        }
+
+        int RunFrames()
+        {
             int fps = _o.MaxFps ?? 60;
             long focusedTicks = fps > 0 ? Stopwatch.Frequency / fps : 0;
             long last = Stopwatch.GetTimestamp();
@@ -292,17 +304,21 @@ public static class DesktopApp
             {
                 long start = Stopwatch.GetTimestamp();
                 long allocStart = GC.GetAllocatedBytesForCurrentThread();
+                int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
+                var paused = GC.GetTotalPauseDuration();
                 float dt = (float)((start - last) / (double)Stopwatch.Frequency);
                 last = start;
                 if (_script is not null) dt = 1f / ScriptPlayer.FramesPerSecond;   // scripted runs are deterministic
 
                 _input.BeginFrame();
                 string? screenshot = null;
+                int scriptLine = 0;
                 if (_script is not null)
                 {
                     _script.WindowSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                     _script.Step(_input, _host.TimeAsDouble);
                     screenshot = _script.ScreenshotPath;
+                    scriptLine = _script.Current?.Line ?? 0;
                     if (_script.QuitRequested) _host.RequestQuit();
                 }
                 else PollDevices();
@@ -341,6 +357,9 @@ public static class DesktopApp
                 if (draw) StartupClock.FramePresented((end - start) * 1000.0 / Stopwatch.Frequency, (ours - start) * 1000.0 / Stopwatch.Frequency, _host.ActiveScene.Index == Starfall.Game.SceneIndex.Main);
                 _ours.Add((ours - start) * 1000.0 / Stopwatch.Frequency);
                 _whole.Add((end - start) * 1000.0 / Stopwatch.Frequency);
+                _log.Add(new FrameLog.Entry(_host.TimeAsDouble, (end - start) * 1000.0 / Stopwatch.Frequency, (ours - start) * 1000.0 / Stopwatch.Frequency,
+                    allocated, GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2,
+                    (GC.GetTotalPauseDuration() - paused).TotalMilliseconds, _host.ActiveScene.Index, scriptLine));
                 if (frames > WarmUpFrames)
                 {
                     _allocatedAfterWarmUp += allocated;
@@ -439,6 +458,23 @@ public static class DesktopApp
             }
         }
 
+        /// <summary>Two frames at 60 a second: a frame longer than this is a visible hitch.</summary>
+        const double SlowFrameMs = 33;
+
+        /// <summary>Writes every frame's record as CSV (--frame-log).</summary>
+        public void WriteFrameLog(string path)
+        {
+            try
+            {
+                using var w = new StreamWriter(path);
+                _log.WriteCsv(w);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+            {
+                Console.Error.WriteLine($"Starfall: cannot write the frame log {path}: {e.Message}");
+            }
+        }
+
         public void PrintStats(FontSet fonts)
         {
             int measured = Math.Max(0, _ours.Count - WarmUpFrames);
@@ -447,6 +483,8 @@ public static class DesktopApp
             Console.WriteLine($"whole     ms: median {_whole.Median(WarmUpFrames):0.00}  p95 {_whole.P95(WarmUpFrames):0.00}  max {_whole.Max(WarmUpFrames):0.00}");
             // Which frames were slow, by frame number: a screen's opening frame can be told from the rest.
             Console.WriteLine("slowest   ms: " + string.Join("  ", _whole.Slowest(5, WarmUpFrames).Select(f => $"#{f.Index} {f.Milliseconds:0.00} (ours {_ours[f.Index]:0.00})")));
+            // Every frame counts here, start-up included: the goal is no frame over 33 ms once the window is up.
+            Console.WriteLine($"over {SlowFrameMs} ms: " + _log.Over(SlowFrameMs));
             Console.WriteLine($"allocated: {(measured == 0 ? 0 : _allocatedAfterWarmUp / measured)} B/frame on average, {_allocatingFrames} frames allocated");
             Console.WriteLine(StartupClock.Line());
             Console.WriteLine($"fonts: {fonts.StartGlyphs} start glyphs {(fonts.Prebuilt ? "loaded prebuilt" : "built")} in {fonts.BuildTime.TotalMilliseconds:0} ms, {fonts.LateGlyphs} added later");

@@ -52,6 +52,7 @@ public static class DesktopCommandLine
             CustomParser = r => Seconds(r, "--ad-video-seconds", 1, 120, 15.0),
         };
         public readonly Option<bool> DumpDraws = new("--dump-draws") { Hidden = true };
+        public readonly Option<string?> FrameLog = new("--frame-log") { Hidden = true, HelpName = "FILE" };
         public readonly Option<int?> Frames = new("--frames") { Hidden = true, CustomParser = r => Whole(r, "--frames", 1, int.MaxValue, "positive") };
         public readonly Option<int?> MaxFps = new("--max-fps") { Hidden = true, CustomParser = r => Whole(r, "--max-fps", 0, MaxFpsLimit, $"0 or more, at most {MaxFpsLimit}") };
         public readonly Option<int?> DrawEvery = new("--draw-every")
@@ -115,6 +116,7 @@ public static class DesktopCommandLine
             var root = new RootCommand("Starfall, an idle card-collecting game");
             foreach (var o in new Option[] { DataDir, Window, Fullscreen, Seed, Screenshot, AfterSeconds, Script, Scene, Stats, NetDiagnostics, AdFailure, AdVideoSeconds, DumpDraws, Frames, MaxFps, DrawEvery, GameService, UnfocusedFps, Mute, ExportOdds, CheckOdds, ExportHistory })
                 root.Options.Add(o);
+            root.Options.Add(FrameLog);
             return root;
         }
 
@@ -142,6 +144,7 @@ public static class DesktopCommandLine
                 AdFailure = p.GetValue(AdFailure),
                 AdVideoSeconds = p.GetValue(AdVideoSeconds),
                 DumpDraws = p.GetValue(DumpDraws),
+                FrameLog = p.GetValue(FrameLog),
                 Frames = p.GetValue(Frames),
                 MaxFps = p.GetValue(MaxFps),
                 DrawEvery = p.GetValue(DrawEvery) ?? 1,

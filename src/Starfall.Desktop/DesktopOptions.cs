@@ -27,6 +27,8 @@ public sealed record DesktopOptions
     /// <summary>Which registered scene to start: a number, a name such as "bench", or null for the default.</summary>
     public string? Scene { get; init; }
     public bool Stats { get; init; }
+    /// <summary>Write every frame's length, allocations and collections as CSV to this file on exit (measurements).</summary>
+    public string? FrameLog { get; init; }
     /// <summary>Put the components that send test requests at start into the main scene.</summary>
     public bool NetDiagnostics { get; init; }
     /// <summary>How the house ad networks misbehave: none, no-ad, load-error, closed-early.</summary>

@@ -111,7 +111,7 @@ public sealed class FileSettingsStore : ISettingsStore, ISaveStatus, IFlushable,
         if (_values.Changes == _savedChanges && !_lastWriteFailed) return;
 
         _values.SetString(SavedAtKey, _time.GetUtcNow().UtcDateTime.ToString("o", System.Globalization.CultureInfo.InvariantCulture));
-        var snapshot = _values.PooledSnapshot();
+        var snapshot = _values.WriterSnapshot();
         _savedChanges = _values.Changes;
 
         if (_disposed)
@@ -120,15 +120,12 @@ public sealed class FileSettingsStore : ISettingsStore, ISaveStatus, IFlushable,
             WriteSnapshot(snapshot);
             return;
         }
-        KeyValuePair<string, SettingValue>[]? superseded;
         lock (_gate)
         {
-            superseded = _pending;
             _pending = snapshot;
             if (!_writing) _writing = true;
             else snapshot = null; // the running writer takes it next
         }
-        if (superseded is not null) SettingValues.ReleaseSnapshot(superseded);
         if (snapshot is null) return;
         ThreadPool.UnsafeQueueUserWorkItem(static store => store.WriterLoop(), this, preferLocal: false);
     }
@@ -172,7 +169,7 @@ public sealed class FileSettingsStore : ISettingsStore, ISaveStatus, IFlushable,
 
     void WriteSnapshot(KeyValuePair<string, SettingValue>[] snapshot)
     {
-        // The file is built in a pooled buffer; it and the snapshot's pooled texts go back afterwards.
+        // The file is built in a pooled buffer, which goes back afterwards.
         byte[]? buffer = null;
         try
         {
@@ -180,7 +177,6 @@ public sealed class FileSettingsStore : ISettingsStore, ISaveStatus, IFlushable,
         }
         finally
         {
-            SettingValues.ReleaseSnapshot(snapshot);
             if (buffer is not null) SaveBuffers.Bytes.Return(buffer);
         }
     }
@@ -466,7 +462,7 @@ public sealed class FileSettingsStore : ISettingsStore, ISaveStatus, IFlushable,
             return false;
         }
         if (liveIsRunning) return true;
-        var snapshot = _values.PooledSnapshot();
+        var snapshot = _values.WriterSnapshot();
         byte[]? buffer = null;
         try
         {
@@ -485,7 +481,6 @@ public sealed class FileSettingsStore : ISettingsStore, ISaveStatus, IFlushable,
         }
         finally
         {
-            SettingValues.ReleaseSnapshot(snapshot);
             if (buffer is not null) SaveBuffers.Bytes.Return(buffer);
         }
     }

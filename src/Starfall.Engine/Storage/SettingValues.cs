@@ -4,12 +4,12 @@ namespace Starfall.Engine;
 
 /// <summary>
 /// One stored value: an int, or a text. A text is a string, the first <see cref="Int"/> characters of an
-/// owner's builder (made into a string only when someone reads it), or, inside a save's snapshot, a copy
-/// of those characters in a pooled buffer.
+/// owner's builder (made into a string only when someone reads it), or, inside a save's snapshot, the
+/// first characters of that builder's running copy.
 /// </summary>
 internal readonly struct SettingValue
 {
-    readonly object? _text; // string, StringBuilder or char[]
+    readonly object? _text; // string, StringBuilder or BuiltCopy.Chars
 
     public SettingValue(int value, string? text)
     {
@@ -35,11 +35,17 @@ internal readonly struct SettingValue
 
     internal static SettingValue Built(StringBuilder builder) => new(builder.Length, (object)builder);
 
+    /// <summary>The builder of a built text; null for any other value.</summary>
+    public StringBuilder? Builder => _text as StringBuilder;
+
+    /// <summary>The first <paramref name="length"/> characters of a running copy, which later saves only write past.</summary>
+    internal static SettingValue Running(BuiltCopy.Chars chars, int length) => new(length, (object)chars);
+
     /// <summary>The text as characters; not for a built text, which must be made or copied first.</summary>
     public ReadOnlySpan<char> Chars => _text switch
     {
         string s => s,
-        char[] copy => copy.AsSpan(0, Int),
+        BuiltCopy.Chars running => running.Array.AsSpan(0, Int),
         _ => throw new InvalidOperationException("a built text has no characters of its own"),
     };
 
@@ -48,23 +54,42 @@ internal readonly struct SettingValue
     {
         string s => s,
         StringBuilder b => b.ToString(0, Int),
-        char[] copy => new string(copy, 0, Int),
+        BuiltCopy.Chars running => new string(running.Array, 0, Int),
         _ => throw new InvalidOperationException("not a text value"),
     };
+}
 
-    /// <summary>A built text copied into a buffer from the pool; anything else as it is.</summary>
-    public SettingValue Copied()
+/// <summary>
+/// A built text's characters kept from save to save, so a save of a long list that only grew copies its new end
+/// rather than the whole list inside the frame. A snapshot takes the first n characters of <see cref="Current"/>;
+/// later saves write only past them, or into a new, larger array, so a writer still reading an older snapshot
+/// never sees a character change.
+/// </summary>
+internal sealed class BuiltCopy(StringBuilder builder)
+{
+    /// <summary>The array of a running copy.</summary>
+    internal sealed class Chars(char[] array)
     {
-        if (_text is not StringBuilder builder) return this;
-        var copy = SaveBuffers.Chars.Rent(Math.Max(Int, 1));
-        builder.CopyTo(0, copy, Int);
-        return new SettingValue(Int, (object)copy);
+        public readonly char[] Array = array;
     }
 
-    /// <summary>Gives a pooled copy back; the value must not be used afterwards.</summary>
-    public void Release()
+    public StringBuilder Builder { get; } = builder;
+    public Chars Current { get; private set; } = new([]);
+    public int Length { get; private set; }
+
+    /// <summary>Brings the copy up to the builder's first <paramref name="length"/> characters (which only grew).</summary>
+    public void CatchUp(int length)
     {
-        if (_text is char[] copy) SaveBuffers.Chars.Return(copy);
+        if (length > Current.Array.Length)
+        {
+            // Room to grow by half again: a list that gains a few entries a minute is copied whole only rarely. Not
+            // cleared first: every character a snapshot reads is copied in before it is taken.
+            var grown = GC.AllocateUninitializedArray<char>(Math.Max(length + length / 2, 256));
+            Current.Array.AsSpan(0, Length).CopyTo(grown);
+            Current = new Chars(grown);
+        }
+        Builder.CopyTo(Length, Current.Array.AsSpan(Length, length - Length), length - Length);
+        Length = length;
     }
 }
 
@@ -75,6 +100,8 @@ internal readonly struct SettingValue
 internal sealed class SettingValues
 {
     readonly Dictionary<string, SettingValue> _values;
+    // Per key set from a builder: that builder's running copy, kept while the key keeps being set from it alone.
+    readonly Dictionary<string, BuiltCopy> _builtCopies = new(StringComparer.Ordinal);
 
     public SettingValues() => _values = new Dictionary<string, SettingValue>(StringComparer.Ordinal);
 
@@ -95,6 +122,7 @@ internal sealed class SettingValues
         // A built text is made once, when first asked for, and kept until the key is set again.
         text = v.MakeString();
         _values[key] = new SettingValue(0, text);
+        _builtCopies.Remove(key);
         return text;
     }
 
@@ -120,6 +148,8 @@ internal sealed class SettingValues
             return;
         }
         _values[key] = value;
+        // A running copy holds only while the key is set from the same builder, which is then only appended to.
+        if (_builtCopies.TryGetValue(key, out var copy) && !ReferenceEquals(copy.Builder, value.Builder)) _builtCopies.Remove(key);
         Changes++;
     }
 
@@ -141,22 +171,24 @@ internal sealed class SettingValues
     }
 
     /// <summary>
-    /// A copy of every entry for a save that encodes it elsewhere: built texts are copied into pooled
-    /// buffers instead of strings, so a long list saved every minute does not land on the large-object
-    /// heap. Give the copies back with <see cref="ReleaseSnapshot"/>.
+    /// A copy of every entry for a save that encodes it elsewhere: a built text is taken from its builder's
+    /// running copy, which only copies what the builder gained since the last save (the first save of a
+    /// builder copies it whole), so a long list saved every minute neither lands on the large-object heap
+    /// nor is copied whole inside the frame.
     /// </summary>
-    public KeyValuePair<string, SettingValue>[] PooledSnapshot()
+    public KeyValuePair<string, SettingValue>[] WriterSnapshot()
     {
         var entries = _values.ToArray();
         for (int i = 0; i < entries.Length; i++)
         {
-            if (entries[i].Value.IsBuilt) entries[i] = new(entries[i].Key, entries[i].Value.Copied());
+            var (key, value) = entries[i];
+            if (value.Builder is not { } builder) continue;
+            if (!_builtCopies.TryGetValue(key, out var copy) || value.Int < copy.Length)
+                _builtCopies[key] = copy = new BuiltCopy(builder);
+            copy.CatchUp(value.Int);
+            entries[i] = new(key, SettingValue.Running(copy.Current, value.Int));
         }
         return entries;
     }
 
-    public static void ReleaseSnapshot(KeyValuePair<string, SettingValue>[] entries)
-    {
-        foreach (var entry in entries) entry.Value.Release();
-    }
 }

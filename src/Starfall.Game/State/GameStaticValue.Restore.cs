@@ -50,7 +50,13 @@ public partial class GameStaticValue
         if (item.Length == 0) return;
         string removals = Prefs.GetString("ItemRemove", "");
         s_preparedLength = item.Length;
-        s_savedCards = Task.Run(() => SavedCards.Decode(item, removals, catalogue));
+        bool large = item.Length >= WaitForDecodeFrom;
+        s_savedCards = Task.Run(() =>
+        {
+            var cards = SavedCards.Decode(item, removals, catalogue, promoteAsItGoes: large);
+            if (large) SavedCards.Promote();   // the last cards and the lists made of them
+            return cards;
+        });
     }
 
     public static void LoginSetItem() => GetItem();
@@ -133,7 +139,9 @@ public partial class GameStaticValue
         m_ItemSnKey = cards.SnKey;
         m_ItemSn = n;
         m_StringItemData = cards.List;
-        m_QueueDrawResults.AddRange(cards.Cards);
+        // The list the worker filled, when there is nothing to keep: a million cards are not copied inside the frame.
+        if (m_QueueDrawResults.Count == 0) m_QueueDrawResults = cards.Queue;
+        else m_QueueDrawResults.AddRange(cards.Cards);
         m_QueueFiveStarCardNum += cards.FiveStar;
         m_QueueTenStarCardNum += cards.TenStar;
         if (n == 0) return;
@@ -231,12 +239,24 @@ public partial class GameStaticValue
         public CardShelf Shelf = CardShelf.Empty;
         public int FiveStar;
         public int TenStar;
+        /// <summary>The restored cards as a list of their own, for the queue of obtained cards.</summary>
+        public List<ItemData> Queue = [];
 
         public bool IsFor(string item, string removals, Dictionary<int, ItemData> catalogue) =>
             ReferenceEquals(_catalogue, catalogue) && string.Equals(_item, item, StringComparison.Ordinal)
             && string.Equals(_removals, removals, StringComparison.Ordinal);
 
-        public static SavedCards Decode(string item, string removals, Dictionary<int, ItemData> catalogue)
+        // Cards made between two of the decode's own collections.
+        const int PromoteEvery = 50_000;
+
+        /// <summary>
+        /// Decodes the lists; <paramref name="promoteAsItGoes"/> (on the loading screen's worker, for a large
+        /// collection) collects the young generations every <see cref="PromoteEvery"/> cards. The new cards are the
+        /// heap's youngest objects by the hundred thousand: left alone, the collection that moves them all to the
+        /// old generation comes later and stops every thread for some 45 ms at a million cards, often inside a frame
+        /// of the lobby; a step at a time, each pause is a few milliseconds and they fall while the loading screen waits.
+        /// </summary>
+        public static SavedCards Decode(string item, string removals, Dictionary<int, ItemData> catalogue, bool promoteAsItGoes = false)
         {
             var s = new SavedCards { _item = item, _removals = removals, _catalogue = catalogue };
             var entries = item.Split(',');
@@ -265,12 +285,14 @@ public partial class GameStaticValue
                 var copy = SetItemDataToNew(row);
                 copy.m_sn = cards.Count + 1;
                 cards.Add(copy);
+                if (promoteAsItGoes && cards.Count % PromoteEvery == 0) Promote();
                 CardListCodec.Append(list, id);
                 if (copy.m_Rank >= 5) s.FiveStar++;
                 if (copy.m_Rank >= 10) s.TenStar++;
             }
             s.List = list;
             s.Cards = [.. cards];
+            s.Queue = cards;
             // Room to grow, so the next draws do not rehash 100,000 cards inside their tap.
             int room = s.Cards.Length + s.Cards.Length / 2 + 64;
             s.Warehouse = new Dictionary<int, ItemData>(room);
@@ -283,5 +305,8 @@ public partial class GameStaticValue
             s.Shelf = CardShelf.FromSerialOrder(s.Cards);
             return s;
         }
+
+        // Survivors of the youngest generation move to the next, those of the next to the old one: two steps.
+        public static void Promote() => GC.Collect(1, GCCollectionMode.Forced, blocking: true, compacting: false);
     }
 }

@@ -80,7 +80,12 @@ public sealed class StatisticsManager : Behaviour
         CollectionChart?.ShowLine([.. t.Collection.Select(p => (p.Date.ToString("MM/dd", c), (double)p.Kinds))], "種", "日期");
     }
 
-    static int CollectedKinds() => GameStaticValue.m_Warehouse.Values.Select(card => card.m_ID).Distinct().Count();
+    /// <summary>The kinds owned now: the merged view's count, brought up to date from the cards' per-kind runs.</summary>
+    static int CollectedKinds()
+    {
+        GameStaticValue.RefreshWarehouseTypeMarge();
+        return GameStaticValue.m_WarehouseTypeMarge.Count;
+    }
 
     /// <summary>"rank ≥ 10: 3 drawn, 2.4 expected", from each pool's exact odds and the cards drawn from it.</summary>
     static string Luck(HistoryTotals t, int minRank)

@@ -108,4 +108,81 @@ public sealed class BuiltStringTests : IDisposable
         using var reopened = new FileSettingsStore(_built.Path);
         Assert.Equal(expected, reopened.GetString("Item"));
     }
+
+    string SavedItem()
+    {
+        using var reopened = new FileSettingsStore(_built.Path);
+        return reopened.GetString("Item");
+    }
+
+    [Fact]
+    public void A_save_the_writer_still_holds_keeps_its_text_while_the_list_grows_past_its_copy()
+    {
+        using var store = new FileSettingsStore(_built.Path);
+        var list = new StringBuilder();
+        for (int i = 0; i < 2_000; i++) Append(list, i);
+        store.SetBuiltString("Item", list);
+        store.Save();
+        store.Flush();
+
+        using var release = new ManualResetEventSlim();
+        using var entered = new SemaphoreSlim(0);
+        var onDisk = new List<string>();
+        store.BeforeWrite = () =>
+        {
+            onDisk.Add(SavedItem());
+            entered.Release();
+            release.Wait();
+        };
+        for (int i = 0; i < 300; i++) Append(list, i);
+        store.SetBuiltString("Item", list);
+        string held = list.ToString();
+        store.Save();
+        Assert.True(entered.Wait(TimeSpan.FromSeconds(10)));
+        // While the writer holds that save: a few more entries, then far more than the copy has room for.
+        for (int i = 0; i < 100; i++) Append(list, 5 * i);
+        store.SetBuiltString("Item", list);
+        store.Save();
+        for (int i = 0; i < 20_000; i++) Append(list, 3 * i);
+        store.SetBuiltString("Item", list);
+        store.Save();
+        release.Set();
+        store.Flush();
+        store.BeforeWrite = null;
+
+        Assert.False(store.LastWriteFailed);
+        Assert.Equal(held, onDisk[^1]);   // what the held save wrote, read back before the next write
+        Assert.Equal(list.ToString(), SavedItem());
+    }
+
+    [Fact]
+    public void A_key_set_from_a_new_builder_or_from_a_text_in_between_saves_that_text()
+    {
+        using var store = new FileSettingsStore(_built.Path);
+        var first = new StringBuilder("1,2,3,4,5,6,7,8,9");
+        store.SetBuiltString("Item", first);
+        store.Save();
+        store.Flush();
+        Assert.Equal("1,2,3,4,5,6,7,8,9", SavedItem());
+
+        var fresh = new StringBuilder("4,4");
+        store.SetBuiltString("Item", fresh);
+        store.Save();
+        store.Flush();
+        Assert.Equal("4,4", SavedItem());
+
+        store.SetString("Item", "x");
+        // The key no longer holds the builder, so its owner may change it in any way before setting it again.
+        fresh.Clear().Append("8,9");
+        store.SetBuiltString("Item", fresh);
+        store.Save();
+        store.Flush();
+        Assert.Equal("8,9", SavedItem());
+
+        first.Append(",10");
+        store.SetBuiltString("Item", first);
+        store.Save();
+        store.Flush();
+        Assert.Equal("1,2,3,4,5,6,7,8,9,10", SavedItem());
+    }
 }

@@ -95,4 +95,20 @@ public sealed class HistoryScreenTests : DrawTest
         Assert.Equal(10, stats.RankChart!.Points);
         Assert.Equal(1, stats.CollectionChart!.Points);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_statistics_count_the_kinds_owned_now_whether_or_not_the_merged_view_is_up_to_date(bool mergedFirst)
+    {
+        GameStaticValue.AddManyItem([3, 3, 7, 12, 7, 3]);
+        GameStaticValue.RemoveManyItem([GameStaticValue.m_ItemSnKey.First(sn => GameStaticValue.m_Warehouse[sn].m_ID == 12)]);
+        if (mergedFirst) GameStaticValue.RefreshWarehouseTypeMarge();
+        Assert.Equal(!mergedFirst, GameStaticValue.m_isNeedRefreshWarehouseTypeMarge);
+        int expected = GameStaticValue.m_Warehouse.Values.Select(c => c.m_ID).Distinct().Count();
+        TapButton("Btn_Statistics");
+        var stats = GooglePlayGameKriv._instance!.Statistics!;
+        Settle(stats.Loading);
+        Assert.Contains($"收集 {expected} / {GameStaticValue.m_Illustrations!.Count} 種", stats.SummaryLabel!.Text);
+    }
 }
