@@ -110,6 +110,16 @@ public class DesktopFontBenchmarks
         using var fonts = new FontSet(Path.Combine(_assets, "fonts", "NotoSansCJKtc-Subset.otf"), _start, useSystemFallback: false);
         return fonts.StartGlyphs;
     }
+
+    /// <summary>The same atlases read from the ones made ahead (assets/fonts/atlas), as the game loads them at launch.</summary>
+    [Benchmark]
+    public int LoadPrebuiltStartAtlases()
+    {
+        var prepared = FontSet.Prepare(Path.Combine(_assets, "fonts", "NotoSansCJKtc-Subset.otf"), () => _start, Path.Combine(_assets, PrebuiltAtlas.Folder));
+        if (!prepared.Prebuilt) throw new InvalidOperationException("the prebuilt atlas was not used; see the log");
+        using var fonts = new FontSet(prepared, useSystemFallback: false);
+        return fonts.StartGlyphs;
+    }
 }
 
 static class DesktopBench

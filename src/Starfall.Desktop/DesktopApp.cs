@@ -157,7 +157,12 @@ public static class DesktopApp
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
         // Without a window any further raylib call crashes, CloseWindow included: stop here.
         // The font's start set is rasterised while the window opens; only the upload waits for the window.
-        var fontPreparation = new FontPreparation(Path.Combine(assets, FontFile), () => StartCharacters.Collect(assets, GameAssemblies()));
+        var fontPreparation = new StartWork<FontSet.Prepared>("font preparation", () => FontSet.Prepare(Path.Combine(assets, FontFile),
+            () => StartCharacters.Collect(assets, GameAssemblies()), Path.Combine(assets, PrebuiltAtlas.Folder)));
+        // Likewise the sprites, from the sprite list as shipped; the atlas is built from it once the host has read the same list.
+        var sprites = Path.Combine(assets, "sprites");
+        var spritePreparation = new StartWork<SpriteSheet.Prepared>("sprite preparation",
+            () => SpriteSheet.Prepare(sprites, SpriteSet.Read(Path.Combine(sprites, "sprites.json"))));
         StartupClock.WindowOpening();
         if (!WindowStart.TryOpen(start.Display, o.WindowWidth, o.WindowHeight, WindowTitle, () => fileLog?.Dispose())) return ExitCodes.NoDisplay;
         try
@@ -170,7 +175,7 @@ public static class DesktopApp
             StartupClock.FontsBuilding();
             var fonts = new FontSet(fontPreparation.Take());
             StartupClock.FontsBuilt();
-            Log.Debug($"fonts: {fonts.StartGlyphs} glyphs in {fonts.Atlases.Count} atlases built in {fonts.BuildTime.TotalMilliseconds:0} ms");
+            Log.Debug($"fonts: {fonts.StartGlyphs} glyphs in {fonts.Atlases.Count} atlases {(fonts.Prebuilt ? "loaded" : "built")} in {fonts.BuildTime.TotalMilliseconds:0} ms");
             using var renderer = new RaylibRenderer(fonts, assets) { RecordTexts = o.DumpDraws };
             // A second game must not read, or write, anything of the folder the first one holds.
             ISettingsStore settings = folderInUse ? new MemorySettingsStore() : new FileSettingsStore(o.DataDir, keepDailyCopies: true);
@@ -192,7 +197,7 @@ public static class DesktopApp
             {
                 // The host has just reset the engine's statics; from here on layout measures with the real font.
                 TextLayout.Metrics = fonts;
-                renderer.LoadSprites();
+                renderer.LoadSprites(spritePreparation.Take());
                 Starfall.Engine.Sound.Sink = audio;
                 var loop = new FrameLoop(host, renderer, o, script, audio);
                 GameRunOptions.Apply(o);
@@ -243,7 +248,7 @@ public static class DesktopApp
                 typeof(Starfall.Platform.LocalGameServiceStore).Assembly);
     }
 
-    static readonly string[] TextAssemblies = ["Starfall.Game.dll", "Starfall.Platform.dll", "Starfall.Engine.dll"];
+    internal static readonly string[] TextAssemblies = ["Starfall.Game.dll", "Starfall.Platform.dll", "Starfall.Engine.dll"];
 
     /// <summary>Assemblies whose string literals hold the game's fixed texts.</summary>
     static IEnumerable<string> GameAssemblies() => TextAssemblies.Select(n => Path.Combine(AppContext.BaseDirectory, n));
@@ -482,7 +487,7 @@ public static class DesktopApp
             Console.WriteLine($"over {SlowFrameMs} ms: " + _log.Over(SlowFrameMs));
             Console.WriteLine($"allocated: {(measured == 0 ? 0 : _allocatedAfterWarmUp / measured)} B/frame on average, {_allocatingFrames} frames allocated");
             Console.WriteLine(StartupClock.Line());
-            Console.WriteLine($"fonts: {fonts.StartGlyphs} start glyphs built in {fonts.BuildTime.TotalMilliseconds:0} ms, {fonts.LateGlyphs} added later");
+            Console.WriteLine($"fonts: {fonts.StartGlyphs} start glyphs {(fonts.Prebuilt ? "loaded prebuilt" : "built")} in {fonts.BuildTime.TotalMilliseconds:0} ms, {fonts.LateGlyphs} added later");
         }
     }
 }

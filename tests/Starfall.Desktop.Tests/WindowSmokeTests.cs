@@ -174,8 +174,11 @@ public sealed class WindowSmokeTests : WindowSmokeTest
             wait 1
             screenshot {Shot("main")}
             close
-            """, demo: false);
+            """, demo: false, "--stats");
         Assert.DoesNotContain("[Error]", r.Error);
+        // The start-up took its quick paths: the shipped font atlases, and the sprites readied while the window opened.
+        Assert.Contains("start glyphs loaded prebuilt", r.Output);
+        Assert.Contains("prepared while the window opened", File.ReadAllText(Path.Combine(Dir, "data", "starfall.log")));
         var title = Dump("title");
         AssertTextDrawn(Png.Read(Shot("title")), title, "開始遊戲", minSize: 30);
         AssertTextDrawn(Png.Read(Shot("title")), title, "星落", minSize: 80);

@@ -70,6 +70,72 @@ internal sealed unsafe class FontAtlas : IDisposable
         public Rectangle* Recs;
         public Image Image;
         public TimeSpan Time;
+        /// <summary>Read from a prebuilt atlas instead of rasterised: glyph i is that of CodePoints[i].</summary>
+        public AtlasGlyph[]? Prebuilt;
+    }
+
+    /// <summary>The raster size and baseline this face gets at an em size (what a prebuilt atlas must have been made with).</summary>
+    internal static (int RasterSize, int Baseline) Geometry(OpenTypeFont face, float em)
+    {
+        var probe = new FontAtlas(face, em);
+        return (probe._rasterSize, probe._baseline);
+    }
+
+    /// <summary>A page decoded from a prebuilt atlas (grey+alpha, owned from here on) with its glyph table; no window needed.</summary>
+    internal static Packed FromPrebuilt(OpenTypeFont face, float em, Image page, int[] codePoints, AtlasGlyph[] glyphs, TimeSpan time) =>
+        new() { Atlas = new FontAtlas(face, em), CodePoints = codePoints, Image = page, Prebuilt = glyphs, Time = time };
+
+    /// <summary>
+    /// The glyph table of a rasterised page as the upload fills it: glyphs the packer placed, and blank ones (a space);
+    /// glyphs it lost are left out (they are added to the spare page when first drawn).
+    /// </summary>
+    internal static (int[] CodePoints, AtlasGlyph[] Glyphs) Table(Packed packed)
+    {
+        var cps = new List<int>();
+        var glyphs = new List<AtlasGlyph>();
+        if (packed.Info == null) return ([], []);
+        for (int i = 0; i < packed.CodePoints.Length; i++)
+        {
+            if (packed.Atlas.PackedGlyph(packed, i) is not { } g) continue;
+            cps.Add(packed.CodePoints[i]);
+            glyphs.Add(g);
+        }
+        return ([.. cps], [.. glyphs]);
+    }
+
+    /// <summary>Glyph i of a rasterised page: blank, placed, or null when the packer lost it.</summary>
+    AtlasGlyph? PackedGlyph(Packed packed, int i)
+    {
+        var g = packed.Info[i];
+        var r = packed.Recs[i];
+        var image = packed.Image;
+        bool hasPixels = g.Image.Data != null && g.Image.Width > 0 && g.Image.Height > 0;
+        if (!hasPixels) return new AtlasGlyph();
+        // The packer can leave a rectangle it failed to place uninitialised: check it against the page.
+        bool placed = r.X >= Padding && r.Y >= Padding && r.X + r.Width + Padding <= image.Width
+            && r.Y + r.Height + Padding <= image.Height && (int)r.Width == g.Image.Width && (int)r.Height == g.Image.Height;
+        if (!placed) return null;
+        return new AtlasGlyph
+        {
+            Page = 0,
+            Src = new Rectangle(r.X - Padding, r.Y - Padding, r.Width + 2 * Padding, r.Height + 2 * Padding),
+            OffsetX = g.OffsetX - Padding,
+            OffsetY = g.OffsetY - _baseline - Padding,
+        };
+    }
+
+    /// <summary>Frees what a packed page holds without uploading it (a build that is thrown away).</summary>
+    internal static void Release(Packed packed)
+    {
+        if (packed.Info != null)
+        {
+            Raylib.MemFree(packed.Recs);
+            Raylib.UnloadFontData(packed.Info, packed.CodePoints.Length);
+            packed.Info = null;
+            packed.Recs = null;
+        }
+        if (packed.Image.Data != null) Raylib.UnloadImage(packed.Image);
+        packed.Image = default;
     }
 
     /// <summary>The CPU half of <see cref="Build"/>: rasterising and packing, which may run before the window opens.</summary>
@@ -77,7 +143,8 @@ internal sealed unsafe class FontAtlas : IDisposable
     {
         var sw = Stopwatch.StartNew();
         var atlas = new FontAtlas(face, em);
-        var cps = codePoints.Where(face.Has).Distinct().ToArray();
+        // In code point order, so a build packs the same page whatever order the set came in (a prebuilt one included).
+        var cps = codePoints.Where(face.Has).Distinct().Order().ToArray();
         var packed = new Packed { Atlas = atlas, CodePoints = cps };
         if (cps.Length > 0)
         {
@@ -101,7 +168,8 @@ internal sealed unsafe class FontAtlas : IDisposable
     {
         var sw = Stopwatch.StartNew();
         var atlas = packed.Atlas;
-        if (packed.Info != null) atlas.UploadFirstPage(packed);
+        if (packed.Prebuilt is { } glyphs) atlas.UploadPrebuilt(packed, glyphs);
+        else if (packed.Info != null) atlas.UploadFirstPage(packed);
         atlas.BuildTime = packed.Time + sw.Elapsed;
         return atlas;
     }
@@ -119,27 +187,11 @@ internal sealed unsafe class FontAtlas : IDisposable
             _pages.Add(texture);
             for (int i = 0; i < cps.Length; i++)
             {
-                var g = info[i];
-                var r = recs[i];
-                bool hasPixels = g.Image.Data != null && g.Image.Width > 0 && g.Image.Height > 0;
-                // The packer can leave a rectangle it failed to place uninitialised: check it against the page.
-                bool placed = r.X >= Padding && r.Y >= Padding && r.X + r.Width + Padding <= image.Width
-                    && r.Y + r.Height + Padding <= image.Height && (int)r.Width == g.Image.Width && (int)r.Height == g.Image.Height;
-                if (!hasPixels) Set(cps[i], Add(new AtlasGlyph()));
-                else if (placed)
-                {
-                    Set(cps[i], Add(new AtlasGlyph
-                    {
-                        Page = 0,
-                        Src = new Rectangle(r.X - Padding, r.Y - Padding, r.Width + 2 * Padding, r.Height + 2 * Padding),
-                        OffsetX = g.OffsetX - Padding,
-                        OffsetY = g.OffsetY - _baseline - Padding,
-                    }));
-                }
+                if (PackedGlyph(packed, i) is { } glyph) Set(cps[i], Add(glyph));
                 else
                 {
                     Repacked++;
-                    Set(cps[i], PlaceInSpare(g));
+                    Set(cps[i], PlaceInSpare(info[i]));
                 }
             }
             if (Repacked > 0) Log.Warning($"fonts: {Repacked} glyphs at {Em:0} px were not packed and went to the spare page");
@@ -147,6 +199,22 @@ internal sealed unsafe class FontAtlas : IDisposable
             Raylib.UnloadImage(image);
         }
         finally { Raylib.UnloadFontData(info, cps.Length); }
+    }
+
+    void UploadPrebuilt(Packed packed, AtlasGlyph[] glyphs)
+    {
+        try
+        {
+            var texture = Raylib.LoadTextureFromImage(packed.Image);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            _pages.Add(texture);
+            for (int i = 0; i < glyphs.Length; i++) Set(packed.CodePoints[i], Add(glyphs[i]));
+        }
+        finally
+        {
+            Raylib.UnloadImage(packed.Image);
+            packed.Image = default;
+        }
     }
 
     /// <summary>The glyph for a code point, rasterising it now if the face has it and this atlas does not yet.</summary>

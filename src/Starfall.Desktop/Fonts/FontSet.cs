@@ -42,10 +42,13 @@ internal sealed class FontSet : IFontMetrics, IDisposable
         public OpenTypeFont? Primary;
         public FontAtlas.Packed[] Packed = [];
         public TimeSpan Time;
+        /// <summary>The start atlases came from the prebuilt files rather than the rasteriser.</summary>
+        public bool Prebuilt;
     }
 
     /// <summary>Reads the font and rasterises the start set: all of it CPU work, which runs while the window opens.</summary>
-    internal static Prepared Prepare(string fontPath, Func<IReadOnlyCollection<int>> startSet)
+    /// <param name="prebuiltFolder">Where the start atlases made ahead of time are (null: always rasterise).</param>
+    internal static Prepared Prepare(string fontPath, Func<IReadOnlyCollection<int>> startSet, string? prebuiltFolder = null)
     {
         var sw = Stopwatch.StartNew();
         var prepared = new Prepared();
@@ -59,8 +62,13 @@ internal sealed class FontSet : IFontMetrics, IDisposable
         }
         if (prepared.Primary is { } face)
         {
-            var set = startSet();
-            prepared.Packed = [.. AtlasEms.Take(StartAtlases).Select(em => FontAtlas.Rasterize(face, em, set))];
+            var ems = AtlasEms[..StartAtlases];
+            IReadOnlyCollection<int> set;
+            FontAtlas.Packed[]? prebuilt = null;
+            if (prebuiltFolder is null) set = startSet();
+            else prebuilt = PrebuiltAtlas.TryLoad(prebuiltFolder, face, ems, startSet, out set);
+            prepared.Packed = prebuilt ?? [.. ems.Select(em => FontAtlas.Rasterize(face, em, set))];
+            prepared.Prebuilt = prepared.Packed.Length > 0 && prepared.Packed[0].Prebuilt is not null;
         }
         prepared.Time = sw.Elapsed;
         return prepared;
@@ -80,12 +88,15 @@ internal sealed class FontSet : IFontMetrics, IDisposable
         }
         else _ascentEm = 0.88f;
         BuildTime = prepared.Time + sw.Elapsed;
+        Prebuilt = prepared.Prebuilt;
         StartGlyphs = _primaryAtlases.Sum(a => a?.GlyphCount ?? 0);
     }
 
     /// <summary>Time to read the font and build the start atlases (on whichever threads).</summary>
     public TimeSpan BuildTime { get; }
     public int StartGlyphs { get; }
+    /// <summary>The start atlases were loaded from the prebuilt files.</summary>
+    public bool Prebuilt { get; }
     public int LateGlyphs => _primaryAtlases.Sum(a => a?.AddedLater ?? 0) + _fallbackAtlases.Sum(a => a?.GlyphCount ?? 0);
     /// <summary>The game font's atlases built so far.</summary>
     public IReadOnlyList<FontAtlas> Atlases => _primaryAtlases.OfType<FontAtlas>().ToArray();
@@ -198,32 +209,5 @@ internal sealed class FontSet : IFontMetrics, IDisposable
         Array.Clear(_primaryAtlases);
         foreach (var a in _fallbackAtlases) a?.Dispose();
         _fallbackAtlases = new FontAtlas?[AtlasEms.Length];
-    }
-}
-
-/// <summary>Prepares the fonts on a thread of its own, started before the window opens.</summary>
-internal sealed class FontPreparation
-{
-    readonly Thread _thread;
-    FontSet.Prepared? _result;
-    System.Runtime.ExceptionServices.ExceptionDispatchInfo? _error;
-
-    public FontPreparation(string fontPath, Func<IReadOnlyCollection<int>> startSet)
-    {
-        _thread = new Thread(() =>
-        {
-            try { _result = FontSet.Prepare(fontPath, startSet); }
-            catch (Exception e) { _error = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e); }
-        })
-        { IsBackground = true, Name = "font preparation" };
-        _thread.Start();
-    }
-
-    /// <summary>Waits for the preparation (usually long done) and hands it over.</summary>
-    public FontSet.Prepared Take()
-    {
-        _thread.Join();
-        _error?.Throw();
-        return _result!;
     }
 }

@@ -25,6 +25,8 @@ public static class StartCharacters
         {
             foreach (var file in Directory.EnumerateFiles(tables, "*", SearchOption.AllDirectories))
             {
+                // Notes and scripts beside the tables stay in the repository; only what ships counts.
+                if (!Shipped(file)) continue;
                 try { AddText(set, File.ReadAllText(file)); }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
             }
@@ -32,6 +34,10 @@ public static class StartCharacters
         foreach (var path in assemblyPaths) AddAssemblyStrings(set, path);
         return set;
     }
+
+    /// <summary>The assets the build copies beside the game (not the notes and scripts of the repository's asset folders).</summary>
+    static bool Shipped(string file) =>
+        !Path.GetFileName(file).Equals("README.md", StringComparison.OrdinalIgnoreCase) && !file.EndsWith(".py", StringComparison.OrdinalIgnoreCase);
 
     public static void AddText(HashSet<int> set, string text)
     {

@@ -35,7 +35,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     }
 
     /// <summary>Packs the sprite set; call once the host exists (the sprite list is read through it).</summary>
-    public void LoadSprites() => _sprites.BuildAtlas();
+    public void LoadSprites(SpriteSheet.Prepared? prepared = null) => _sprites.BuildAtlas(prepared);
 
     public Letterbox View => _view;
     public FontSet Fonts => _fonts;

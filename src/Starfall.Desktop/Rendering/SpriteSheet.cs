@@ -46,6 +46,8 @@ internal sealed unsafe class SpriteSheet : IDisposable
     readonly TextureCache _textures;
     readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
     Texture2D _atlas;
+    bool _pagesStarted;
+    int _framesBegun;
     Rectangle _white;
     bool _ownWhite;
 
@@ -77,27 +79,64 @@ internal sealed unsafe class SpriteSheet : IDisposable
         }
     }
 
-    /// <summary>Packs every small sprite named in sprites.json (and any other PNG in the folder) into one atlas.</summary>
-    public void BuildAtlas()
+    /// <summary>
+    /// The CPU half of <see cref="BuildAtlas"/> for one sprite list: every small sprite decoded and packed into the atlas
+    /// picture, the big pictures decoded. No window needed, any thread; it runs while the window opens.
+    /// </summary>
+    internal sealed class Prepared
     {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        var pageFiles = PlanPages();
+        public required HashSet<SpriteInfo> List;
+        public required List<(string Name, SpriteInfo? Info, int X, int Y, int Width, int Height)> Packed;
+        public required List<(string Path, Image Image)> Big;
+        public byte[] Pixels = [];
+        public int Width, Height;
+
+        /// <summary>Frees the decoded big pictures that were never uploaded.</summary>
+        public void Release()
+        {
+            foreach (var (_, image) in Big) Raylib.UnloadImage(image);
+            Big.Clear();
+        }
+    }
+
+    /// <summary>Decodes and packs the sprites of a list (as read from sprites.json) found in the folder.</summary>
+    public static Prepared Prepare(string spritesFolder, IReadOnlyCollection<SpriteInfo> list)
+    {
+        var folder = Path.GetFullPath(spritesFolder);
+        var byName = new Dictionary<string, SpriteInfo>(StringComparer.Ordinal);
+        foreach (var info in list) byName[info.Name] = info;
+        var pageFiles = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var info in list)
+            if (info.OnPage && TryPath(folder, info.Name, info, out var pagePath)) pageFiles.Add(pagePath);
         var names = new SortedSet<string>(StringComparer.Ordinal);
-        if (Directory.Exists(_folder))
-            foreach (var f in Directory.EnumerateFiles(_folder, "*.png"))
+        if (Directory.Exists(folder))
+            foreach (var f in Directory.EnumerateFiles(folder, "*.png"))
                 if (!pageFiles.Contains(Path.GetFullPath(f))) names.Add(Path.GetFileNameWithoutExtension(f));
-        var items = new List<(string Name, Image Image, SpriteInfo? Info)>();
+        var wanted = new List<(string Name, string Path, SpriteInfo? Info, bool Big)>();
         foreach (var name in names)
         {
-            SpriteSet.TryGet(name, out var info);
-            // Big pictures load on first use; skip them by their listed size instead of decoding them here.
-            if (info is not null && (info.Width > MaxPacked || info.Height > MaxPacked)) continue;
-            if (!TryPath(name, info, out var path)) continue;
-            var img = Raylib.LoadImage(path);
-            if (img.Data == null) continue;
-            if (img.Width > MaxPacked || img.Height > MaxPacked) { Raylib.UnloadImage(img); continue; }
-            Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
-            items.Add((name, img, info));
+            byName.TryGetValue(name, out var info);
+            // Big pictures get a texture of their own; known by their listed size, so they are never packed.
+            bool big = info is not null && (info.Width > MaxPacked || info.Height > MaxPacked);
+            if (TryPath(folder, name, info, out var path)) wanted.Add((name, path, info, big));
+        }
+        // Decoding (stb_image, no GL state) is most of the work and runs on every core; the packing stays in order.
+        var decoded = new Image[wanted.Count];
+        Parallel.For(0, wanted.Count, i =>
+        {
+            var img = Raylib.LoadImage(wanted[i].Path);
+            if (img.Data == null) return;
+            if (!wanted[i].Big && (img.Width > MaxPacked || img.Height > MaxPacked)) { Raylib.UnloadImage(img); return; }
+            if (!wanted[i].Big) Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+            decoded[i] = img;
+        });
+        var prepared = new Prepared { List = [.. list], Packed = [], Big = [] };
+        var items = new List<(string Name, Image Image, SpriteInfo? Info)>();
+        for (int i = 0; i < wanted.Count; i++)
+        {
+            if (decoded[i].Data == null) continue;
+            if (wanted[i].Big) prepared.Big.Add((wanted[i].Path, decoded[i]));
+            else items.Add((wanted[i].Name, decoded[i], wanted[i].Info));
         }
         try
         {
@@ -120,37 +159,64 @@ internal sealed unsafe class SpriteSheet : IDisposable
             var pixels = new byte[width * height * 4];
             for (int py = Pad; py < Pad + WhiteSize; py++)
                 Array.Fill(pixels, (byte)255, (py * width + Pad) * 4, WhiteSize * 4);
-            for (int i = 0; i < items.Count; i++) Blit(pixels, width, items[i].Image, places[i].X, places[i].Y);
-            fixed (byte* p = pixels)
-            {
-                var image = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                _atlas = Raylib.LoadTextureFromImage(image);
-            }
-            Raylib.SetTextureFilter(_atlas, TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(_atlas, TextureWrap.Clamp);
-            // Sample the middle of the white block so filtering never reaches its clear surroundings.
-            _white = new Rectangle(Pad + 1, Pad + 1, WhiteSize - 2, WhiteSize - 2);
             for (int i = 0; i < items.Count; i++)
             {
-                var s = new Sprite { Texture = _atlas, X = places[i].X, Y = places[i].Y, Width = items[i].Image.Width, Height = items[i].Image.Height };
-                s.Border = BorderOf(items[i].Name, items[i].Info, s.Width, s.Height);
-                _sprites[items[i].Name] = s;
+                Blit(pixels, width, items[i].Image, places[i].X, places[i].Y);
+                prepared.Packed.Add((items[i].Name, items[i].Info, places[i].X, places[i].Y, items[i].Image.Width, items[i].Image.Height));
             }
-            PackedCount = items.Count;
-            BuildTime = clock.Elapsed;
-            Log.Debug($"sprites: {items.Count} packed into a {width}x{height} atlas in {BuildTime.TotalMilliseconds:0} ms; {_pages.Count} pages decoding");
+            (prepared.Pixels, prepared.Width, prepared.Height) = (pixels, width, height);
         }
         finally
         {
             foreach (var i in items) Raylib.UnloadImage(i.Image);
         }
+        return prepared;
     }
 
-    /// <summary>Groups the page sprites by page file and starts decoding each page; returns the page paths.</summary>
-    HashSet<string> PlanPages()
+    /// <summary>
+    /// Packs every small sprite named in sprites.json (and any other PNG in the folder) into one atlas, using what
+    /// <see cref="Prepare"/> made beforehand when it was made from the same sprite list.
+    /// </summary>
+    public void BuildAtlas(Prepared? ready = null)
     {
-        var files = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var info in SpriteSet.All())
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var list = SpriteSet.All();
+        PlanPages(list);
+        Prepared prepared;
+        if (ready is not null && ready.List.SetEquals(list)) prepared = ready;
+        else
+        {
+            ready?.Release();
+            prepared = Prepare(_folder, list);
+        }
+        // The big pictures (the sky behind every screen) go up now, so the first frame does not decode one.
+        foreach (var (path, image) in prepared.Big) _textures.AddDecoded(path, image);
+        prepared.Big.Clear();
+        fixed (byte* p = prepared.Pixels)
+        {
+            var image = new Image { Data = p, Width = prepared.Width, Height = prepared.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            _atlas = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.SetTextureFilter(_atlas, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(_atlas, TextureWrap.Clamp);
+        // Sample the middle of the white block so filtering never reaches its clear surroundings.
+        _white = new Rectangle(Pad + 1, Pad + 1, WhiteSize - 2, WhiteSize - 2);
+        foreach (var (name, info, x, y, width, height) in prepared.Packed)
+        {
+            var s = new Sprite { Texture = _atlas, X = x, Y = y, Width = width, Height = height };
+            s.Border = BorderOf(name, info, s.Width, s.Height);
+            _sprites[name] = s;
+        }
+        PackedCount = prepared.Packed.Count;
+        BuildTime = clock.Elapsed;
+        Log.Debug($"sprites: {PackedCount} packed into a {prepared.Width}x{prepared.Height} atlas " +
+            $"({(prepared == ready ? "prepared while the window opened" : "prepared now")}), {BuildTime.TotalMilliseconds:0} ms here; {_pages.Count} pages to decode from the second frame");
+    }
+
+    /// <summary>Groups the page sprites by page file.</summary>
+    void PlanPages(List<SpriteInfo> list)
+    {
+        foreach (var info in list)
         {
             if (!info.OnPage) continue;
             if (!TryPath(info.Name, info, out var path))
@@ -158,7 +224,6 @@ internal sealed unsafe class SpriteSheet : IDisposable
                 // Not in the folder (or outside it): its sprites stay missing and log when first asked for.
                 continue;
             }
-            files.Add(path);
             if (!_pageOf.TryGetValue(info.Name, out _))
             {
                 var page = _pages.Find(p => p.Path == path);
@@ -167,6 +232,12 @@ internal sealed unsafe class SpriteSheet : IDisposable
                 _pageOf[info.Name] = page;
             }
         }
+    }
+
+    /// <summary>Starts decoding each shared page on a worker; they are uploaded later, one a frame.</summary>
+    void StartPageDecodes()
+    {
+        _pagesStarted = true;
         foreach (var page in _pages)
         {
             var p = page;
@@ -179,12 +250,18 @@ internal sealed unsafe class SpriteSheet : IDisposable
                 return img;
             });
         }
-        return files;
     }
 
     /// <summary>Uploads at most one page whose decoding has finished, so the pages arrive without a long frame.</summary>
     public void BeginFrame()
     {
+        // The card pages are wanted later than the first screen; decoding them on every core during its first frame
+        // would take that frame's time, so they start with the second one.
+        if (!_pagesStarted)
+        {
+            if (_framesBegun++ == 0) return;
+            StartPageDecodes();
+        }
         if (PagesUploaded == _pages.Count) return;
         foreach (var page in _pages)
         {
@@ -235,17 +312,15 @@ internal sealed unsafe class SpriteSheet : IDisposable
     /// <summary>Copies a sprite in and repeats its outermost pixels one pixel outwards, so bilinear edges stay clean.</summary>
     static void Blit(byte[] dst, int dstWidth, Image img, int x0, int y0)
     {
-        var src = (byte*)img.Data;
-        int w = img.Width, h = img.Height;
+        int w = img.Width, h = img.Height, rowBytes = w * 4;
+        var src = new ReadOnlySpan<byte>(img.Data, rowBytes * h);
         for (int y = -1; y <= h; y++)
         {
-            int sy = Math.Clamp(y, 0, h - 1);
-            for (int x = -1; x <= w; x++)
-            {
-                int sx = Math.Clamp(x, 0, w - 1);
-                int s = (sy * w + sx) * 4, d = ((y0 + y) * dstWidth + x0 + x) * 4;
-                dst[d] = src[s]; dst[d + 1] = src[s + 1]; dst[d + 2] = src[s + 2]; dst[d + 3] = src[s + 3];
-            }
+            var row = src.Slice(Math.Clamp(y, 0, h - 1) * rowBytes, rowBytes);
+            int d = ((y0 + y) * dstWidth + x0) * 4;
+            row.CopyTo(dst.AsSpan(d, rowBytes));
+            row[..4].CopyTo(dst.AsSpan(d - 4, 4));
+            row[^4..].CopyTo(dst.AsSpan(d + rowBytes, 4));
         }
     }
 
@@ -262,12 +337,14 @@ internal sealed unsafe class SpriteSheet : IDisposable
         _ownWhite = true;
     }
 
-    bool TryPath(string name, SpriteInfo? info, out string path)
+    bool TryPath(string name, SpriteInfo? info, out string path) => TryPath(_folder, name, info, out path);
+
+    static bool TryPath(string folder, string name, SpriteInfo? info, out string path)
     {
         var file = info?.File ?? name + ".png";
-        path = Path.GetFullPath(Path.Combine(_folder, file));
+        path = Path.GetFullPath(Path.Combine(folder, file));
         // A sprite list must not reach outside the sprite folder.
-        return name.Length > 0 && path.StartsWith(_folder + Path.DirectorySeparatorChar, StringComparison.Ordinal) && File.Exists(path);
+        return name.Length > 0 && path.StartsWith(folder + Path.DirectorySeparatorChar, StringComparison.Ordinal) && File.Exists(path);
     }
 
     static SliceBorder BorderOf(string name, SpriteInfo? info, int width, int height)
@@ -285,7 +362,8 @@ internal sealed unsafe class SpriteSheet : IDisposable
         if (_sprites.TryGetValue(name, out var s)) return s;
         if (_pageOf.TryGetValue(name, out var page) && !page.Done)
         {
-            // Wanted before its turn: finish this page now (decoding has had since start-up).
+            // Wanted before its turn: finish this page now (decoding has had since start-up, or starts now for all).
+            if (!_pagesStarted) StartPageDecodes();
             Upload(page);
             if (_sprites.TryGetValue(name, out s)) return s;
         }

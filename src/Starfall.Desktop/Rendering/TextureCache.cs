@@ -59,6 +59,23 @@ internal sealed unsafe class TextureCache : IDisposable
         return !e.Failed;
     }
 
+    /// <summary>Uploads a picture file decoded elsewhere (and frees the decoded copy); later asks for the file get it.</summary>
+    public void AddDecoded(string path, Image image)
+    {
+        var e = new Entry { Gpu = Raylib.LoadTextureFromImage(image) };
+        Raylib.UnloadImage(image);
+        e.Failed = e.Gpu.Id == 0;
+        if (e.Failed) Log.Warning($"texture file unreadable: {path}");
+        else
+        {
+            Raylib.SetTextureFilter(e.Gpu, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(e.Gpu, TextureWrap.Clamp);
+            Uploads++;
+        }
+        if (_files.TryGetValue(path, out var old) && old.Gpu.Id != 0) Raylib.UnloadTexture(old.Gpu);
+        _files[path] = e;
+    }
+
     Texture2D LoadFile(string path, out bool failed)
     {
         failed = true;

@@ -14,7 +14,10 @@ public static class CodeWarmUp
     const string Switch = "Starfall.CodeWarmUp.IsSupported";
     const string Why = "finds every method of the assemblies by reflection";
 
-    /// <summary>Off in trimmed and native builds: a native build has nothing left to compile, a trimmed one lacks the types.</summary>
+    /// <summary>
+    /// Off in trimmed, native and compiled-ahead (ReadyToRun) builds: a native build has nothing left to compile, a
+    /// trimmed one lacks the types, and preparing a method compiled ahead would swap its code for the JIT's first tier.
+    /// </summary>
     [FeatureSwitchDefinition(Switch)]
     public static bool IsSupported => AppContext.TryGetSwitch(Switch, out bool on) ? on : System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeCompiled;
 

@@ -67,6 +67,15 @@ public static class SpriteSet
         return ok;
     }
 
+    /// <summary>The sprites of a sprites.json file, leaving the current set alone (empty when it cannot be read).</summary>
+    public static List<SpriteInfo> Read(string jsonPath)
+    {
+        var map = new Dictionary<string, SpriteInfo>(StringComparer.Ordinal);
+        // A missing list is told once, by the set itself when it is first asked.
+        if (File.Exists(jsonPath)) ReadFile(jsonPath, map);
+        return [.. map.Values];
+    }
+
     [StaticReset]
     public static void Reset()
     {
