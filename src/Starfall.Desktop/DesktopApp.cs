@@ -241,11 +241,14 @@ public static class DesktopApp
     // The trimmed builds set the switch off, so the trimmer drops this call with its reflection.
     [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2026",
         Justification = "runs only where CodeWarmUp.IsSupported, a feature switch the trimmed builds turn off")]
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("AOT", "IL3050",
+        Justification = "runs only where CodeWarmUp.GenericsSupported, a feature switch the native build turns off")]
     static void StartCodeWarmUp()
     {
-        if (CodeWarmUp.IsSupported)
-            _ = CodeWarmUp.Start(typeof(Starfall.Game.StarfallGame).Assembly, typeof(GameHost).Assembly,
-                typeof(Starfall.Platform.LocalGameServiceStore).Assembly);
+        System.Reflection.Assembly[] ours = [typeof(Starfall.Game.StarfallGame).Assembly, typeof(GameHost).Assembly,
+            typeof(Starfall.Platform.LocalGameServiceStore).Assembly, typeof(DesktopApp).Assembly];
+        if (CodeWarmUp.IsSupported) _ = CodeWarmUp.Start([.. ours[..3]]);
+        if (CodeWarmUp.GenericsSupported) _ = CodeWarmUp.StartGenerics(ours);
     }
 
     internal static readonly string[] TextAssemblies = ["Starfall.Game.dll", "Starfall.Platform.dll", "Starfall.Engine.dll"];
@@ -303,6 +306,8 @@ public static class DesktopApp
             while (!_host.QuitRequested)
             {
                 long start = Stopwatch.GetTimestamp();
+                var jitStart = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+                long jitMethods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
                 long allocStart = GC.GetAllocatedBytesForCurrentThread();
                 int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
                 var paused = GC.GetTotalPauseDuration();
@@ -354,7 +359,9 @@ public static class DesktopApp
 
                 if (screenshot is not null) TakeScreenshot(screenshot);
                 frames++;
-                if (draw) StartupClock.FramePresented((end - start) * 1000.0 / Stopwatch.Frequency, (ours - start) * 1000.0 / Stopwatch.Frequency, _host.ActiveScene.Index == Starfall.Game.SceneIndex.Main);
+                if (draw) StartupClock.FramePresented((end - start) * 1000.0 / Stopwatch.Frequency, (ours - start) * 1000.0 / Stopwatch.Frequency, _host.ActiveScene.Index == Starfall.Game.SceneIndex.Main,
+                    (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitStart).TotalMilliseconds,
+                    System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jitMethods);
                 _ours.Add((ours - start) * 1000.0 / Stopwatch.Frequency);
                 _whole.Add((end - start) * 1000.0 / Stopwatch.Frequency);
                 _log.Add(new FrameLog.Entry(_host.TimeAsDouble, (end - start) * 1000.0 / Stopwatch.Frequency, (ours - start) * 1000.0 / Stopwatch.Frequency,

@@ -19,15 +19,23 @@ internal static class StartupClock
     public static void FontsBuilt() => s_fontsEnd = Stopwatch.GetTimestamp();
 
     /// <summary>A presented frame's length (whole, and our side: before the present); the first one and the lobby's first one are kept.</summary>
-    public static void FramePresented(double ms, double oursMs, bool lobby)
+    public static void FramePresented(double ms, double oursMs, bool lobby, double jitMs, long jitMethods)
     {
         if (s_firstPresented == 0)
         {
             s_firstPresented = Stopwatch.GetTimestamp();
             (s_firstFrameMs, s_firstFrameOursMs) = (ms, oursMs);
+            (s_firstFrameJitMs, s_firstFrameJitMethods) = (jitMs, jitMethods);
         }
-        if (lobby && double.IsNaN(s_firstLobbyFrameMs)) (s_firstLobbyFrameMs, s_firstLobbyFrameOursMs) = (ms, oursMs);
+        if (lobby && double.IsNaN(s_firstLobbyFrameMs))
+        {
+            (s_firstLobbyFrameMs, s_firstLobbyFrameOursMs) = (ms, oursMs);
+            (s_lobbyJitMs, s_lobbyJitMethods) = (jitMs, jitMethods);
+        }
     }
+
+    static double s_firstFrameJitMs, s_lobbyJitMs;
+    static long s_firstFrameJitMethods, s_lobbyJitMethods;
 
     static double Ms(long from, long to) => from == 0 || to == 0 ? double.NaN : (to - from) * 1000.0 / Stopwatch.Frequency;
 
@@ -58,6 +66,7 @@ internal static class StartupClock
         static string F(double v) => double.IsNaN(v) ? "n/a" : v.ToString("0.0", CultureInfo.InvariantCulture);
         return $"startup ms: runtime {F(Ms(start, s_main))}, window {F(Ms(s_windowStart, s_windowEnd))}, fonts {F(Ms(s_fontsStart, s_fontsEnd))}, " +
             $"first frame {F(s_firstFrameMs)}, first lobby frame {F(s_firstLobbyFrameMs)}, exec to first frame {F(Ms(start, s_firstPresented))} " +
-            $"(our side of the first frame {F(s_firstFrameOursMs)}, of the lobby's {F(s_firstLobbyFrameOursMs)})";
+            $"(our side of the first frame {F(s_firstFrameOursMs)}, of the lobby's {F(s_firstLobbyFrameOursMs)}; " +
+            $"compiling in them {F(s_firstFrameJitMs)} ms for {s_firstFrameJitMethods} methods, {F(s_lobbyJitMs)} ms for {s_lobbyJitMethods})";
     }
 }

@@ -21,6 +21,16 @@ public static class CodeWarmUp
     [FeatureSwitchDefinition(Switch)]
     public static bool IsSupported => AppContext.TryGetSwitch(Switch, out bool on) ? on : System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeCompiled;
 
+    const string GenericsSwitch = "Starfall.CodeWarmUp.Generics.IsSupported";
+
+    /// <summary>
+    /// Off only in trimmed and native builds. The library's generic types made over our own structs (a list of a
+    /// layout record, say) have no code compiled ahead in any build that runs the JIT, so warming them up replaces
+    /// nothing and keeps their first-tier compiling out of the frames that first use them.
+    /// </summary>
+    [FeatureSwitchDefinition(GenericsSwitch)]
+    public static bool GenericsSupported => AppContext.TryGetSwitch(GenericsSwitch, out bool on) ? on : System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeCompiled;
+
     /// <summary>Starts compiling on a low-priority background thread; the task gives the number of methods compiled.</summary>
     [RequiresUnreferencedCode(Why)]
     public static Task<int> Start(params Assembly[] assemblies)
@@ -34,6 +44,83 @@ public static class CodeWarmUp
         };
         thread.Start();
         return done.Task;
+    }
+
+    /// <summary>
+    /// Starts compiling, on a low-priority background thread, the methods of the library's generic types that the
+    /// fields of these assemblies make over their own structs; the task gives the number of methods compiled.
+    /// </summary>
+    [RequiresUnreferencedCode(Why)]
+    [RequiresDynamicCode(Why)]
+    public static Task<int> StartGenerics(params Assembly[] assemblies)
+    {
+        var done = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var thread = new Thread(() => done.SetResult(CompileGenerics(assemblies)))
+        {
+            IsBackground = true,
+            Priority = ThreadPriority.BelowNormal,
+            Name = "generic code warm-up",
+        };
+        thread.Start();
+        return done.Task;
+    }
+
+    /// <summary>
+    /// Compiles the methods of every closed generic type from outside <paramref name="assemblies"/> that one of
+    /// their fields holds (its nested types too, such as a list's enumerator) with one of their structs among the
+    /// type arguments; returns how many.
+    /// </summary>
+    [RequiresUnreferencedCode(Why)]
+    [RequiresDynamicCode(Why)]
+    public static int CompileGenerics(IReadOnlyCollection<Assembly> assemblies)
+    {
+        const BindingFlags declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static
+            | BindingFlags.Public | BindingFlags.NonPublic;
+        var seen = new HashSet<Type>();
+        foreach (var assembly in assemblies)
+        {
+            foreach (var type in TypesOf(assembly))
+            {
+                if (type.ContainsGenericParameters) continue;
+                foreach (var field in type.GetFields(declared)) AddMadeOverOurs(field.FieldType, assemblies, seen);
+            }
+        }
+        int count = 0;
+        foreach (var made in seen)
+        {
+            foreach (var method in made.GetMethods(declared)) count += Prepare(method);
+            foreach (var constructor in made.GetConstructors(declared & ~BindingFlags.Static)) count += Prepare(constructor);
+        }
+        return count;
+    }
+
+    [RequiresUnreferencedCode(Why)]
+    [RequiresDynamicCode(Why)]
+    static void AddMadeOverOurs(Type type, IReadOnlyCollection<Assembly> ours, HashSet<Type> seen)
+    {
+        while (type.HasElementType) type = type.GetElementType()!;
+        if (!type.IsConstructedGenericType || type.ContainsGenericParameters || !seen.Add(type)) return;
+        var arguments = type.GenericTypeArguments;
+        foreach (var argument in arguments) AddMadeOverOurs(argument, ours, seen);
+        bool overOurStruct = !ours.Contains(type.Assembly) && arguments.Any(a => a.IsValueType && ours.Contains(a.Assembly));
+        if (!overOurStruct)
+        {
+            seen.Remove(type);
+            return;
+        }
+        var definition = type.GetGenericTypeDefinition();
+        foreach (var nested in definition.GetNestedTypes(BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            if (!nested.IsGenericTypeDefinition || nested.GetGenericArguments().Length != arguments.Length) continue;
+            try
+            {
+                seen.Add(nested.MakeGenericType(arguments));
+            }
+            catch (ArgumentException)
+            {
+                // a nested type with constraints these arguments do not meet is never made
+            }
+        }
     }
 
     /// <summary>Compiles every method with a body that needs no type arguments; returns how many.</summary>
