@@ -33,14 +33,17 @@ public static class CodeWarmUp
 
     /// <summary>Starts compiling on a low-priority background thread; the task gives the number of methods compiled.</summary>
     [RequiresUnreferencedCode(Why)]
-    public static Task<int> Start(params Assembly[] assemblies)
+    public static Task<int> Start(params Assembly[] assemblies) => OnBackground("code warm-up", () => Compile(assemblies));
+
+    /// <summary>Runs <paramref name="compile"/> on a low-priority background thread of its own.</summary>
+    static Task<int> OnBackground(string name, Func<int> compile)
     {
         var done = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
-        var thread = new Thread(() => done.SetResult(Compile(assemblies)))
+        var thread = new Thread(() => done.SetResult(compile()))
         {
             IsBackground = true,
             Priority = ThreadPriority.BelowNormal,
-            Name = "code warm-up",
+            Name = name,
         };
         thread.Start();
         return done.Task;
@@ -52,18 +55,8 @@ public static class CodeWarmUp
     /// </summary>
     [RequiresUnreferencedCode(Why)]
     [RequiresDynamicCode(Why)]
-    public static Task<int> StartGenerics(params Assembly[] assemblies)
-    {
-        var done = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
-        var thread = new Thread(() => done.SetResult(CompileGenerics(assemblies)))
-        {
-            IsBackground = true,
-            Priority = ThreadPriority.BelowNormal,
-            Name = "generic code warm-up",
-        };
-        thread.Start();
-        return done.Task;
-    }
+    public static Task<int> StartGenerics(params Assembly[] assemblies) =>
+        OnBackground("generic code warm-up", () => CompileGenerics(assemblies));
 
     /// <summary>
     /// Compiles the methods of every closed generic type from outside <paramref name="assemblies"/> that one of
