@@ -8,7 +8,7 @@ namespace Starfall.Game;
 /// loaded whole, and the main thread only shows finished rows), filtered by pool and minimum rank, with the
 /// cards drawn since each pool's last good card, and a CSV export.
 /// </summary>
-public sealed class HistoryManager : Behaviour
+public sealed class HistoryManager : HistoryReadingScreen
 {
     public const int PageSize = 40;
     static readonly int[] s_minRanks = [0, 6, 10];
@@ -16,7 +16,6 @@ public sealed class HistoryManager : Behaviour
     // Set by the builder.
     public NewGridScrollView? Grid;
     public Label? PoolFilterLabel, RankFilterLabel, StatusLabel;
-    public GameObject? Lobby;
 
     readonly List<HistoryRow> _rows = [];
     List<(int Id, string Name)> _pools = [];
@@ -24,28 +23,10 @@ public sealed class HistoryManager : Behaviour
     int _rankChoice;
     long _oldestId = long.MaxValue;
     bool _more, _loading;
-    int _generation;
 
     public IReadOnlyList<HistoryRow> Rows => _rows;
 
-    /// <summary>The page being read, if any (tests wait on it; the screen never does).</summary>
-    public Task? Loading { get; private set; }
-
     public HistoryFilter Filter => new(_poolChoice >= 0 && _poolChoice < _pools.Count ? _pools[_poolChoice].Id : null, s_minRanks[_rankChoice]);
-
-    public void OnClickOpen()
-    {
-        GameObject.SetActive(true);
-        Lobby?.SetActive(false);
-        Reload();
-    }
-
-    public void OnClickClose()
-    {
-        _generation++;
-        GameObject.SetActive(false);
-        Lobby?.SetActive(true);
-    }
 
     public void OnClickPoolFilter()
     {
@@ -70,9 +51,9 @@ public sealed class HistoryManager : Behaviour
     }
 
     /// <summary>Starts over from the newest record with the current filters.</summary>
-    public void Reload()
+    public override void Reload()
     {
-        _generation++;
+        Generation++;
         _rows.Clear();
         _oldestId = long.MaxValue;
         _more = true;
@@ -96,7 +77,7 @@ public sealed class HistoryManager : Behaviour
         }
         _loading = true;
         if (StatusLabel is not null) StatusLabel.Text = "讀取中…";
-        int generation = _generation;
+        int generation = Generation;
         var filter = Filter;
         long before = _oldestId;
         var pools = _pools;
@@ -142,7 +123,7 @@ public sealed class HistoryManager : Behaviour
 
     void Apply(int generation, PageResult page)
     {
-        if (generation != _generation || IsDestroyed) return;
+        if (generation != Generation || IsDestroyed) return;
         _loading = false;
         bool first = _oldestId == long.MaxValue;
         if (page.Pools is not null)

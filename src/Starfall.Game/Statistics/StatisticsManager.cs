@@ -9,34 +9,17 @@ namespace Starfall.Game;
 /// drawn by rank as a bar chart, collection progress over time as a line chart, and the player's luck against
 /// the exact odds.
 /// </summary>
-public sealed class StatisticsManager : Behaviour
+public sealed class StatisticsManager : HistoryReadingScreen
 {
     // Set by the builder.
     public Label? SummaryLabel, LuckLabel;
     public ChartView? RankChart, CollectionChart;
-    public GameObject? Lobby;
 
     public HistoryTotals? Totals { get; private set; }
-    public Task? Loading { get; private set; }
-    int _generation;
 
-    public void OnClickOpen()
+    public override void Reload()
     {
-        GameObject.SetActive(true);
-        Lobby?.SetActive(false);
-        Reload();
-    }
-
-    public void OnClickClose()
-    {
-        _generation++;
-        GameObject.SetActive(false);
-        Lobby?.SetActive(true);
-    }
-
-    public void Reload()
-    {
-        int generation = ++_generation;
+        int generation = ++Generation;
         if (SummaryLabel is not null) SummaryLabel.Text = "讀取中…";
         var path = PullHistory.Store?.Path;
         var host = GameHost.Current;
@@ -62,7 +45,7 @@ public sealed class StatisticsManager : Behaviour
 
     void Apply(int generation, HistoryTotals t, string? problem)
     {
-        if (generation != _generation || IsDestroyed) return;
+        if (generation != Generation || IsDestroyed) return;
         Totals = t;
         var c = CultureInfo.InvariantCulture;
         string N(long v) => v.ToString("N0", c);
