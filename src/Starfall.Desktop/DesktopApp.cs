@@ -306,8 +306,10 @@ public static class DesktopApp
             while (!_host.QuitRequested)
             {
                 long start = Stopwatch.GetTimestamp();
-                var jitStart = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
-                long jitMethods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+                // The compiling in a frame is only wanted for the start-up frames --stats reports.
+                bool startup = StartupClock.WaitingForLobby;
+                var jitStart = startup ? System.Runtime.JitInfo.GetCompilationTime(currentThread: true) : default;
+                long jitMethods = startup ? System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) : 0;
                 long allocStart = GC.GetAllocatedBytesForCurrentThread();
                 int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
                 var paused = GC.GetTotalPauseDuration();
@@ -359,9 +361,10 @@ public static class DesktopApp
 
                 if (screenshot is not null) TakeScreenshot(screenshot);
                 frames++;
-                if (draw) StartupClock.FramePresented((end - start) * 1000.0 / Stopwatch.Frequency, (ours - start) * 1000.0 / Stopwatch.Frequency, _host.ActiveScene.Index == Starfall.Game.SceneIndex.Main,
-                    (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitStart).TotalMilliseconds,
-                    System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jitMethods);
+                if (draw && startup)
+                    StartupClock.FramePresented((end - start) * 1000.0 / Stopwatch.Frequency, (ours - start) * 1000.0 / Stopwatch.Frequency, _host.ActiveScene.Index == Starfall.Game.SceneIndex.Main,
+                        (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitStart).TotalMilliseconds,
+                        System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jitMethods);
                 _ours.Add((ours - start) * 1000.0 / Stopwatch.Frequency);
                 _whole.Add((end - start) * 1000.0 / Stopwatch.Frequency);
                 _log.Add(new FrameLog.Entry(_host.TimeAsDouble, (end - start) * 1000.0 / Stopwatch.Frequency, (ours - start) * 1000.0 / Stopwatch.Frequency,

@@ -18,6 +18,9 @@ internal static class StartupClock
     public static void FontsBuilding() => s_fontsStart = Stopwatch.GetTimestamp();
     public static void FontsBuilt() => s_fontsEnd = Stopwatch.GetTimestamp();
 
+    /// <summary>True until the lobby's first frame has been presented: the frames after it are not start-up.</summary>
+    public static bool WaitingForLobby => double.IsNaN(s_firstLobbyFrameMs);
+
     /// <summary>A presented frame's length (whole, and our side: before the present); the first one and the lobby's first one are kept.</summary>
     public static void FramePresented(double ms, double oursMs, bool lobby, double jitMs, long jitMethods)
     {
