@@ -91,6 +91,11 @@ public abstract class CollectingWindowTests() : ShotFolderTest("starfall-collect
         Assert.Contains("NEW", results);
         Assert.Contains(results, t => t.StartsWith("等級 ", StringComparison.Ordinal) && t.Contains("新卡池：", StringComparison.Ordinal));
         Assert.Contains(results, t => t.StartsWith("圖鑑 +", StringComparison.Ordinal));
+        // The book line sits under the pool's name, clear of it.
+        var drawn = Dump("results").Texts.Where(t => t.Alpha > 0.9f).ToList();
+        var title = drawn.Single(t => t.Text == "新手星靈禮包" && t.Size > 40);
+        var book = drawn.Single(t => t.Text.StartsWith("圖鑑 +", StringComparison.Ordinal));
+        Assert.True(book.Y >= title.Y + title.H || book.Y + book.H <= title.Y, $"book line {book} touches the title {title}");
         Assert.Contains("抽到的卡片都收在「背包」裡", string.Concat(Texts("guide_bag")));
         Assert.Contains("排序：星等", Texts("bag_sorted"));
         Assert.Contains("最低 2 星", Texts("filter"));
